@@ -1,0 +1,6 @@
+namespace CrashCourse.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

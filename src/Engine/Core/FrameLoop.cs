@@ -1,0 +1,154 @@
+namespace CrashCourse.Engine;
+
+/// <summary>One frame of the engine: input, fixed steps with physics, Start, Update, sequences,
+/// LateUpdate, then the host's drawing, end-of-frame sequences and removal of destroyed objects.</summary>
+public static class FrameLoop
+{
+    public const int MaxFixedStepsPerFrame = 8;
+    static double _accumulator;
+
+    /// <summary>Runs between Update and LateUpdate each frame (tweens and animations hook in here).</summary>
+    public static event Action? AfterUpdate;
+
+    /// <summary>Runs after the physics step and its callbacks in each fixed step.</summary>
+    internal static event Action? AfterPhysicsStep;
+
+    /// <summary>Engine subsystems with state of their own clear it here.</summary>
+    public static event Action? Resetting;
+
+    /// <summary>Physics steps per frame of the last Tick.</summary>
+    public static int lastFixedSteps { get; private set; }
+
+    public static void Tick(float realDelta, Action? render = null)
+    {
+        if (realDelta < 0f) realDelta = 0f;
+        BeginFrame(realDelta);
+        Input.BeginFrame();
+        RunFixedSteps();
+        RunStarts();
+        RunUpdate();
+        CoroutineScheduler.ResumeFrame();
+        Scene.RunTimedDestroys();
+        AfterUpdate?.Invoke();
+        RunLateUpdate();
+        Time.interpolationAlpha = Time.fixedDeltaTime > 0 ? (float)Math.Clamp(_accumulator / Time.fixedDeltaTime, 0, 1) : 0f;
+        render?.Invoke();
+        CoroutineScheduler.ResumeEndOfFrame();
+        Scene.RemoveDestroyed();
+    }
+
+    static void BeginFrame(float realDelta)
+    {
+        Time.frameCount++;
+        Time.unscaledDeltaTime = realDelta;
+        Time.unscaledTimeAsDouble += realDelta;
+        Time.frameDeltaTime = Math.Min(realDelta, Time.MaximumDeltaTime) * Time.timeScale;
+        Time.timeAsDouble += Time.frameDeltaTime;
+    }
+
+    static void RunFixedSteps()
+    {
+        int steps = 0;
+        // Behaviours created last frame start before their first physics step.
+        RunStarts();
+        _accumulator += Time.frameDeltaTime;
+        double step = Time.fixedDeltaTime;
+        while (Time.timeScale > 0f && _accumulator >= step - 1e-9 && steps < MaxFixedStepsPerFrame)
+        {
+            _accumulator -= step;
+            steps++;
+            FixedStep((float)step);
+            step = Time.fixedDeltaTime;
+        }
+        // A frame that needs more than the cap drops the excess instead of spiralling.
+        if (steps == MaxFixedStepsPerFrame && _accumulator > step) _accumulator = step * 0.999;
+        if (_accumulator < 0) _accumulator = 0;
+        lastFixedSteps = steps;
+    }
+
+    static void FixedStep(float dt)
+    {
+        Time.inFixedStep = true;
+        Time.fixedTimeAsDouble += dt;
+        try
+        {
+            var list = Scene.behaviours;
+            int n = list.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var b = list[i];
+                if (!b.enabledState || !b.started || b.destroyRequested) continue;
+                try { b.FixedUpdate(); } catch (Exception e) { Log.Exception(e, b); }
+            }
+            Physics.Simulate(dt);
+            AfterPhysicsStep?.Invoke();
+            CoroutineScheduler.ResumeFixed();
+        }
+        finally
+        {
+            Time.inFixedStep = false;
+        }
+    }
+
+    static void RunStarts()
+    {
+        var list = Scene.behaviours;
+        // Start may create more behaviours; those start in this pass too.
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.started || !b.enabledState || b.destroyRequested) continue;
+            b.started = true;
+            try { b.Start(); } catch (Exception e) { Log.Exception(e, b); }
+        }
+    }
+
+    static void RunUpdate()
+    {
+        var list = Scene.behaviours;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (!b.enabledState || !b.started || b.destroyRequested) continue;
+            try { b.Update(); } catch (Exception e) { Log.Exception(e, b); }
+        }
+    }
+
+    static void RunLateUpdate()
+    {
+        var list = Scene.behaviours;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (!b.enabledState || !b.started || b.destroyRequested) continue;
+            try { b.LateUpdate(); } catch (Exception e) { Log.Exception(e, b); }
+        }
+    }
+
+    /// <summary>Tells every live behaviour the application was paused or resumed.</summary>
+    public static void ApplicationPause(bool paused)
+    {
+        var list = Scene.behaviours;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.enabledState || b.destroyRequested) continue;
+            try { b.OnApplicationPause(paused); } catch (Exception e) { Log.Exception(e, b); }
+        }
+    }
+
+    /// <summary>Back to a fresh engine: empty scene, time zero, physics world emptied. For tests and hosts.</summary>
+    public static void ResetAll()
+    {
+        Scene.Clear();
+        Time.Reset();
+        Physics.Reset();
+        RenderPipeline.Reset();
+        Input.Reset();
+        _accumulator = 0;
+        lastFixedSteps = 0;
+        Resetting?.Invoke();
+    }
+}

@@ -1,0 +1,60 @@
+namespace CrashCourse.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>The application log: console and, once opened, a log file.</summary>
+public static class Log
+{
+    static readonly object _gate = new();
+    static StreamWriter? _file;
+
+    /// <summary>Every line, for tests and in-game consoles.</summary>
+    public static event Action<LogLevel, string>? Logged;
+
+    /// <summary>Console output can be turned off (benchmarks print their own figures).</summary>
+    public static bool toConsole = true;
+
+    public static string? filePath { get; private set; }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Exception(Exception e, EngineObject? context = null) =>
+        Write(LogLevel.Error, context == null ? e.ToString() : $"{context}: {e}");
+
+    public static void OpenFile(string path)
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            filePath = path;
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            filePath = null;
+        }
+    }
+
+    static void Write(LogLevel level, string message)
+    {
+        lock (_gate)
+        {
+            if (toConsole)
+            {
+                var w = level == LogLevel.Info ? Console.Out : Console.Error;
+                w.WriteLine(level == LogLevel.Info ? message : $"{level}: {message}");
+            }
+            _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}");
+        }
+        Logged?.Invoke(level, message);
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+
+namespace CrashCourse.Engine;
+
+/// <summary>Position, rotation (Euler degrees; z is the in-plane angle, x and y are stored but unused)
+/// and scale, relative to a parent. World values are derived through the parent chain.</summary>
+public sealed class Transform
+{
+    readonly List<Transform> _children = new();
+    Transform? _parent;
+    Vector3 _localPosition;
+    Vector3 _localEuler;
+    Vector3 _localScale = Vector3.One;
+
+    /// <summary>Set by an interpolating body so drawing can use the pose between physics steps.</summary>
+    internal IRenderPoseSource? renderPoseSource;
+
+    internal Transform(GameObject owner) { gameObject = owner; }
+
+    public GameObject gameObject { get; }
+    public string name { get => gameObject.name; set => gameObject.name = value; }
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+    public Transform root => _parent == null ? this : _parent.root;
+    public int childCount => _children.Count;
+    public IReadOnlyList<Transform> children => _children;
+    public Transform GetChild(int index) => _children[index];
+
+    public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 localEulerAngles { get => _localEuler; set => _localEuler = value; }
+    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+
+    /// <summary>The in-plane local angle in degrees.</summary>
+    public float localRotation2D { get => _localEuler.Z; set => _localEuler.Z = value; }
+
+    public Matrix3x2 localMatrix => LocalMatrix(_localPosition, _localEuler.Z, _localScale);
+
+    /// <summary>Local-to-world affine matrix of the plane.</summary>
+    public Matrix3x2 localToWorldMatrix => _parent == null ? localMatrix : localMatrix * _parent.localToWorldMatrix;
+
+    public Vector3 position
+    {
+        get
+        {
+            if (_parent == null) return _localPosition;
+            var p = Vector2.Transform(new Vector2(_localPosition.X, _localPosition.Y), _parent.localToWorldMatrix);
+            return new Vector3(p.X, p.Y, _parent.position.Z + _localPosition.Z);
+        }
+        set
+        {
+            if (_parent == null) { _localPosition = value; return; }
+            Matrix3x2.Invert(_parent.localToWorldMatrix, out var inv);
+            var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+            _localPosition = new Vector3(p.X, p.Y, value.Z - _parent.position.Z);
+        }
+    }
+
+    /// <summary>World Euler angles: the parent chain's angles added up.</summary>
+    public Vector3 eulerAngles
+    {
+        get => _parent == null ? _localEuler : _localEuler + _parent.eulerAngles;
+        set => _localEuler = _parent == null ? value : value - _parent.eulerAngles;
+    }
+
+    public float rotation2D { get => eulerAngles.Z; set { var e = eulerAngles; e.Z = value; eulerAngles = e; } }
+
+    public Vector3 lossyScale => _parent == null ? _localScale : _localScale * _parent.lossyScale;
+
+    public Vector3 right => Direction(new Vector2(1, 0));
+    public Vector3 up => Direction(new Vector2(0, 1));
+
+    Vector3 Direction(Vector2 axis)
+    {
+        var d = axis.Rotate(rotation2D);
+        return new Vector3(d.X, d.Y, 0);
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = Vector2.Transform(new Vector2(local.X, local.Y), localToWorldMatrix);
+        return new Vector3(p.X, p.Y, position.Z + local.Z);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix3x2.Invert(localToWorldMatrix, out var inv);
+        var p = Vector2.Transform(new Vector2(world.X, world.Y), inv);
+        return new Vector3(p.X, p.Y, world.Z - position.Z);
+    }
+
+    public Vector3 TransformDirection(Vector3 local)
+    {
+        var d = new Vector2(local.X, local.Y).Rotate(rotation2D);
+        return new Vector3(d.X, d.Y, local.Z);
+    }
+
+    public Vector3 InverseTransformDirection(Vector3 world)
+    {
+        var d = new Vector2(world.X, world.Y).Rotate(-rotation2D);
+        return new Vector3(d.X, d.Y, world.Z);
+    }
+
+    public void Translate(Vector3 delta) => position += delta;
+
+    public void SetPositionAndRotation(Vector3 worldPosition, float angleDegrees)
+    {
+        position = worldPosition;
+        rotation2D = angleDegrees;
+    }
+
+    /// <summary>Re-parents; with worldPositionStays the world pose is kept, else the local values.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == _parent) return;
+        for (var t = newParent; t != null; t = t._parent)
+            if (t == this) throw new InvalidOperationException($"cannot parent '{name}' under its own descendant");
+        Vector3 pos = position, euler = eulerAngles, scale = lossyScale;
+        bool wasActive = gameObject.activeInHierarchy;
+        _parent?._children.Remove(this);
+        _parent = newParent;
+        newParent?._children.Add(this);
+        if (worldPositionStays)
+        {
+            position = pos;
+            eulerAngles = euler;
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+        }
+        if (wasActive != gameObject.activeInHierarchy) Scene.RefreshHierarchy(gameObject);
+    }
+
+    static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) return;
+        _parent._children.Remove(this);
+        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        Transform? cur = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in cur._children)
+                if (c.name == part && !c.gameObject.destroyRequested) { next = c; break; }
+            if (next == null) return null;
+            cur = next;
+        }
+        return cur;
+    }
+
+    /// <summary>Depth-first search of all descendants by name.</summary>
+    public Transform? FindDeep(string childName)
+    {
+        foreach (var c in _children)
+        {
+            if (c.name == childName && !c.gameObject.destroyRequested) return c;
+            var deep = c.FindDeep(childName);
+            if (deep != null) return deep;
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t._parent) if (t == other) return true;
+        return false;
+    }
+
+    internal void DetachFromParent()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+    }
+
+    /// <summary>World matrix for drawing: bodies between steps use their interpolated pose.</summary>
+    internal Matrix3x2 RenderMatrix()
+    {
+        if (renderPoseSource != null && renderPoseSource.TryGetRenderPose(out var p, out var angle))
+            return LocalMatrix(new Vector3(p, 0), angle, lossyScale);
+        return _parent == null ? localMatrix : localMatrix * _parent.RenderMatrix();
+    }
+
+    static Matrix3x2 LocalMatrix(Vector3 pos, float angleDeg, Vector3 scale) =>
+        Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(angleDeg * Mathf.Deg2Rad) *
+        Matrix3x2.CreateTranslation(pos.X, pos.Y);
+}
+
+/// <summary>Supplies a world pose for drawing that differs from the simulated one (interpolation).</summary>
+internal interface IRenderPoseSource
+{
+    bool TryGetRenderPose(out Vector2 position, out float angleDegrees);
+}

@@ -1,0 +1,122 @@
+using System.Collections;
+
+namespace CrashCourse.Engine;
+
+/// <summary>A running timed sequence, owned by a behaviour.</summary>
+public sealed class Coroutine : YieldInstruction
+{
+    internal enum WaitKind { None, NextFrame, GameTime, RealTime, EndOfFrame, FixedStep, Child, Custom }
+
+    readonly IEnumerator _routine;
+    internal readonly Behaviour owner;
+    internal readonly int startFrame;
+    internal WaitKind wait;
+    internal int yieldFrame;
+    internal double resumeAt;
+    internal Coroutine? child;
+    internal Coroutine? parent;
+    internal CustomYieldInstruction? custom;
+
+    public bool isDone { get; private set; }
+
+    internal Coroutine(Behaviour owner, IEnumerator routine)
+    {
+        this.owner = owner;
+        _routine = routine;
+        startFrame = Time.frameCount;
+    }
+
+    /// <summary>Runs the sequence up to its next yield and records what it waits for.</summary>
+    internal void Advance()
+    {
+        if (isDone) return;
+        bool more;
+        try { more = _routine.MoveNext(); }
+        catch (Exception e)
+        {
+            Log.Exception(e, owner);
+            more = false;
+        }
+        if (isDone) return; // stopped from inside its own step
+        if (!more) { Finish(); return; }
+        Classify(_routine.Current);
+    }
+
+    void Classify(object? current)
+    {
+        yieldFrame = Time.frameCount;
+        custom = null;
+        child = null;
+        switch (current)
+        {
+            case null:
+                wait = WaitKind.NextFrame; break;
+            case WaitForSeconds w:
+                wait = WaitKind.GameTime; resumeAt = Time.timeAsDouble + w.seconds; break;
+            case WaitForSecondsRealtime r:
+                wait = WaitKind.RealTime; resumeAt = Time.unscaledTimeAsDouble + r.seconds; break;
+            case WaitForEndOfFrame:
+                wait = WaitKind.EndOfFrame; break;
+            case WaitForFixedUpdate:
+                wait = WaitKind.FixedStep; break;
+            case CustomYieldInstruction c:
+                wait = WaitKind.Custom; custom = c; break;
+            case Coroutine co:
+                WaitFor(co); break;
+            case IEnumerator nested:
+                var started = owner.StartCoroutine(nested);
+                WaitFor(started); break;
+            default:
+                wait = WaitKind.NextFrame; break;
+        }
+    }
+
+    void WaitFor(Coroutine co)
+    {
+        if (co.isDone) { wait = WaitKind.NextFrame; return; }
+        wait = WaitKind.Child;
+        child = co;
+        co.parent = this;
+    }
+
+    /// <summary>Whether the sequence may run its next step in the frame phase given.</summary>
+    internal bool ReadyIn(WaitKind phase)
+    {
+        if (isDone || Time.frameCount <= startFrame) return false;
+        switch (wait)
+        {
+            case WaitKind.NextFrame:
+                return phase == WaitKind.NextFrame && Time.frameCount > yieldFrame;
+            case WaitKind.GameTime:
+                return phase == WaitKind.NextFrame && Time.frameCount > yieldFrame && Time.timeAsDouble >= resumeAt - 1e-6;
+            case WaitKind.RealTime:
+                return phase == WaitKind.NextFrame && Time.frameCount > yieldFrame && Time.unscaledTimeAsDouble >= resumeAt - 1e-6;
+            case WaitKind.Custom:
+                return phase == WaitKind.NextFrame && Time.frameCount > yieldFrame && !custom!.keepWaiting;
+            case WaitKind.EndOfFrame:
+                return phase == WaitKind.EndOfFrame;
+            case WaitKind.FixedStep:
+                return phase == WaitKind.FixedStep;
+            default:
+                return false;
+        }
+    }
+
+    internal void Stop()
+    {
+        if (isDone) return;
+        child?.Stop();
+        Finish();
+    }
+
+    internal void Finish()
+    {
+        if (isDone) return;
+        isDone = true;
+        owner.coroutines.Remove(this);
+        var p = parent;
+        parent = null;
+        // The waiting parent continues in the same phase its child ended in.
+        if (p != null && !p.isDone && p.child == this) p.Advance();
+    }
+}
