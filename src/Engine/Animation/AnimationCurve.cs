@@ -15,8 +15,6 @@ public sealed class AnimationCurve
         _keys = (Keyframe[])keys.Clone();
     }
 
-    public IReadOnlyList<Keyframe> keys => _keys;
-
     /// <summary>Straight segments between the points: each key's tangents are the slopes of its segments.</summary>
     public static AnimationCurve Linear(params (float time, float value)[] points)
     {

@@ -10,8 +10,6 @@ public sealed class SkeletonData
         foreach (var clip in animations) Add(clip);
     }
 
-    public IEnumerable<AnimationClip> animations => _animations.Values;
-
     public SkeletonData Add(AnimationClip clip)
     {
         if (!_animations.TryAdd(clip.name, clip))

@@ -193,7 +193,7 @@ internal abstract class TweenCore
 
     internal void Play()
     {
-        if (completed && !backwards) return;
+        if (completed) return;
         backwards = false;
         playing = true;
     }

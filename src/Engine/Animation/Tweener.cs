@@ -28,10 +28,8 @@ public readonly struct Tweener : IEquatable<Tweener>
     /// <summary>Active, not paused and not finished.</summary>
     public bool IsPlaying() => core is { playing: true };
 
+    /// <summary>Finished and still alive (auto-kill off).</summary>
     public bool IsComplete() => core is { completed: true };
-
-    /// <summary>Seconds played since the start, delay included.</summary>
-    public float Elapsed() => core?.time ?? 0f;
 
     public Tweener SetEase(Ease ease)
     {

@@ -195,7 +195,10 @@ public class TweenTests
         tween.Play();
         Run(0.75f);
         Assert.Equal((1f, 1), (v, completes));
-        Assert.True(tween.IsActive());
+        Assert.True(tween.IsActive() && tween.IsComplete());
+        tween.Play();
+        Run(0.5f);
+        Assert.Equal(1, completes);
 
         tween.Restart();
         Assert.Equal(0f, v);
