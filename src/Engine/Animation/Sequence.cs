@@ -3,7 +3,9 @@ namespace CrashCourse.Engine;
 /// <summary>A handle on a timeline of tweens and callbacks, made by <see cref="Tween.Sequence"/>. Build it
 /// in the frame it is made (it cannot change once it has started), then steer it through
 /// <see cref="AsTweener"/>: <c>Tween.Sequence().Append(a).Append(b).AsTweener().OnComplete(done)</c>.
-/// The tweens added must be fresh and belong to the sequence from then on.</summary>
+/// The tweens added must be fresh (set them up before adding) and belong to the sequence from then on;
+/// each reads its start value when the timeline first reaches it. Callbacks run when the timeline passes
+/// them going forward, once per forward cycle.</summary>
 public readonly struct Sequence
 {
     readonly SequenceTween? _core;

@@ -72,7 +72,8 @@ public static class Tween
     public static Sequence Sequence() => new(SequenceTween.Create());
 
     /// <summary>Kills every tween whose id or target is <paramref name="targetOrId"/>; a GameObject also
-    /// matches tweens of its transform and components. Returns how many were killed.</summary>
+    /// matches tweens of its transform and components. Tweens inside a sequence are reached through the
+    /// sequence's own target or id. Returns how many were killed.</summary>
     public static int Kill(object targetOrId, bool complete = false) => TweenManager.Kill(targetOrId, complete);
 
     /// <summary>Kills every tween without completing it.</summary>
