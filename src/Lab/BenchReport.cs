@@ -37,11 +37,11 @@ public sealed record BenchReport(
         var sb = new StringBuilder();
         sb.AppendLine(CultureInfo.InvariantCulture,
             $"lab bench: {MeasuredFrames} frames of 1/60 s after {WarmupFrames} warm-up; {Runtime}; {(Optimized ? "optimised" : "DEBUG build, not representative: use -c Release")}");
-        string[] head = ["case", "frame med us", "frame p99 us", "steps", "sim s/wall s", "alloc B/frame", "gen0 GCs"];
+        string[] head = ["case", "frame med us", "frame p99 us", "steps", "sim s/wall s", "alloc B/frame", "draws/frame", "gen0 GCs"];
         var rows = Cases.Select(c => new[]
         {
             c.Case, F(c.FrameMedianUs, 1), F(c.FrameP99Us, 1), c.PhysicsSteps.ToString(CultureInfo.InvariantCulture),
-            F(c.SimSecondsPerWallSecond, 1), F(c.BytesPerFrame, 0), c.Gen0Collections.ToString(CultureInfo.InvariantCulture),
+            F(c.SimSecondsPerWallSecond, 1), F(c.BytesPerFrame, 0), F(c.DrawCallsPerFrame, 0), c.Gen0Collections.ToString(CultureInfo.InvariantCulture),
         }).ToList();
         var widths = head.Select((h, i) => Math.Max(h.Length, rows.Select(r => r[i].Length).DefaultIfEmpty(0).Max())).ToArray();
         AppendRow(sb, head, widths);

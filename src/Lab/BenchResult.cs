@@ -10,6 +10,7 @@ public sealed record BenchResult(
     int PhysicsSteps,
     double SimSecondsPerWallSecond,
     double BytesPerFrame,
+    double DrawCallsPerFrame,
     int Gen0Collections,
     int LogErrors);
 
