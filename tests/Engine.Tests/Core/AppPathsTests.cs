@@ -1,0 +1,36 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Engine.Tests.Core;
+
+public class AppPathsTests
+{
+    [Fact]
+    public void OverrideMovesEveryFolderUnderOneRoot()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "cc-paths-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            AppPaths.SetOverride(root);
+            foreach (var dir in new[] { AppPaths.Data, AppPaths.Config, AppPaths.Cache, AppPaths.State })
+            {
+                Assert.StartsWith(root, dir);
+                Assert.True(Directory.Exists(dir));
+            }
+            Assert.Equal(4, new[] { AppPaths.Data, AppPaths.Config, AppPaths.Cache, AppPaths.State }.Distinct().Count());
+        }
+        finally
+        {
+            AppPaths.SetOverride(null);
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960, 0, 0, 540, 960)]
+    [InlineData(1920, 1080, 528, 0, 864, 1080)]
+    [InlineData(400, 1200, 0, 155, 400, 889)]
+    public void GameAreaKeepsAPhoneAspectInsideAnyWindow(int w, int h, int x0, int y0, int gw, int gh)
+    {
+        Assert.Equal((x0, y0, gw, gh), Screen.FitGameArea(w, h));
+    }
+}
