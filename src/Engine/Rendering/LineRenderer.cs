@@ -26,7 +26,7 @@ public sealed class LineRenderer : Renderer
     public float startWidth = 0.1f;
     public float endWidth = 0.1f;
     /// <summary>Width over the normalised distance along the line; replaces start and end widths when set.</summary>
-    public Func<float, float>? widthCurve;
+    public AnimationCurve? widthCurve;
     public Color startColor = Color.white;
     public Color endColor = Color.white;
     /// <summary>Colour over the normalised distance along the line; replaces start and end colours when set.</summary>
@@ -220,7 +220,7 @@ public sealed class LineRenderer : Renderer
         }
     }
 
-    float WidthAt(float t) => widthCurve?.Invoke(t) ?? Mathf.LerpUnclamped(startWidth, endWidth, t);
+    float WidthAt(float t) => widthCurve?.Evaluate(t) ?? Mathf.LerpUnclamped(startWidth, endWidth, t);
 
     Color ColorAt(float t) => colorGradient?.Evaluate(t) ?? Color.Lerp(startColor, endColor, t);
 

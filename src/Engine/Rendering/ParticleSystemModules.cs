@@ -173,11 +173,11 @@ public sealed partial class ParticleSystem
     public sealed class SizeOverLifetimeModule
     {
         public bool enabled;
-        public Func<float, float>? curve;
+        public AnimationCurve? curve;
         public float startMultiplier = 1f;
         public float endMultiplier;
 
-        internal float Evaluate(float t) => curve != null ? curve(t) : Mathf.LerpUnclamped(startMultiplier, endMultiplier, t);
+        internal float Evaluate(float t) => curve?.Evaluate(t) ?? Mathf.LerpUnclamped(startMultiplier, endMultiplier, t);
     }
 
     struct Particle

@@ -5,7 +5,7 @@ namespace CrashCourse.Engine.Tests;
 public class LineRendererTests
 {
     readonly Camera _camera;
-    readonly DrawRecorder _painter = new();
+    readonly RecordingPainter _painter = new(400, 400);
 
     public LineRendererTests()
     {
@@ -14,12 +14,14 @@ public class LineRendererTests
         _camera.orthographicSize = 5f; // 40 pixels per unit, world (0, 0) at pixel (200, 200)
     }
 
-    DrawRecorder Draw()
+    RecordingPainter Draw()
     {
-        _painter.Reset();
+        _painter.Clear();
         RenderPipeline.Render(_painter, _camera);
         return _painter;
     }
+
+    static int Triangles(RecordingPainter painter) => painter.Of(PaintKind.Triangles).Sum(c => c.points.Length / 3);
 
     static LineRenderer Line(params Vector2[] points)
     {
@@ -47,8 +49,8 @@ public class LineRendererTests
 
         var rec = Draw();
 
-        Assert.Equal(triangles, rec.triangleCount);
-        Assert.True(rec.shapes.Count <= 1);
+        Assert.Equal(triangles, Triangles(rec));
+        Assert.True(rec.calls.Count <= 1);
     }
 
     [Fact]
@@ -59,12 +61,12 @@ public class LineRendererTests
         line.startWidth = line.endWidth = 0.5f;
         line.transform.position = new Vector3(2f, 1f, 0f);
 
-        var first = Draw().Of("triangles").Single().points;
+        var first = Draw().Of(PaintKind.Triangles).Single().points;
         Assert.All(first, p => Assert.InRange(p.X, Px(2f, 0f).X - 0.01f, Px(3f, 0f).X + 0.01f));
         Assert.All(first, p => Assert.InRange(MathF.Abs(p.Y - Px(0f, 1f).Y), 9.99f, 10.01f));
 
         line.transform.eulerAngles = new Vector3(0f, 0f, 90f);
-        var turned = Draw().Of("triangles").Single().points;
+        var turned = Draw().Of(PaintKind.Triangles).Single().points;
         Assert.All(turned, p => Assert.InRange(p.Y, Px(0f, 2f).Y - 0.01f, Px(0f, 1f).Y + 0.01f));
         Assert.All(turned, p => Assert.InRange(MathF.Abs(p.X - Px(2f, 0f).X), 9.99f, 10.01f));
     }
@@ -74,7 +76,7 @@ public class LineRendererTests
     {
         Line(new Vector2(0f, 0f), new Vector2(1f, 0f)).transform.position = new Vector3(3f, 3f, 0f);
 
-        var points = Draw().Of("triangles").Single().points;
+        var points = Draw().Of(PaintKind.Triangles).Single().points;
 
         Assert.All(points, p => Assert.InRange(p.X, 199.99f, 240.01f));
     }
@@ -86,7 +88,7 @@ public class LineRendererTests
         line.startWidth = 0.2f;
         line.endWidth = 0.6f;
 
-        var v = Draw().Of("triangles").Single().points;
+        var v = Draw().Of(PaintKind.Triangles).Single().points;
 
         // The strip's first triangle is (left start, right start, left end).
         Assert.Equal(8f, Vector2.Distance(v[0], v[1]), 3);
@@ -97,9 +99,9 @@ public class LineRendererTests
     public void A_width_curve_replaces_start_and_end_widths()
     {
         var line = Line(new Vector2(-2f, 0f), new Vector2(0f, 0f), new Vector2(2f, 0f));
-        line.widthCurve = t => t < 0.75f ? 1f : 0f;
+        line.widthCurve = AnimationCurve.Linear((0f, 1f), (0.5f, 1f), (1f, 0f));
 
-        var v = Draw().Of("triangles").Single().points;
+        var v = Draw().Of(PaintKind.Triangles).Single().points;
 
         Assert.Equal(40f, Vector2.Distance(v[0], v[1]), 3);
         Assert.Equal(40f, Vector2.Distance(v[6], v[7]), 3);
@@ -112,7 +114,7 @@ public class LineRendererTests
         var line = Line(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f));
         line.startWidth = line.endWidth = 0.5f;
 
-        var v = Draw().Of("triangles").Single().points;
+        var v = Draw().Of(PaintKind.Triangles).Single().points;
 
         // The second segment starts at the corner: its outer and inner corners sit on the diagonal.
         Near(Px(1.25f, -0.25f), v[7]);
@@ -126,12 +128,12 @@ public class LineRendererTests
         line.startColor = Color.red;
         line.endColor = Color.blue;
 
-        var calls = Draw().Of("triangles").ToList();
+        var calls = Draw().Of(PaintKind.Triangles).ToList();
 
         Assert.True(calls.Count >= 8, $"{calls.Count} bands");
         Assert.True(calls[0].color.r > 0.9f && calls[0].color.b < 0.1f);
         Assert.True(calls[^1].color.b > 0.9f && calls[^1].color.r < 0.1f);
-        Assert.Equal(calls.Count * 2, _painter.triangleCount);
+        Assert.Equal(calls.Count * 2, Triangles(_painter));
         for (int i = 1; i < calls.Count; i++) Assert.True(calls[i].color.b > calls[i - 1].color.b);
     }
 
@@ -141,7 +143,7 @@ public class LineRendererTests
         var line = Line(new Vector2(-2f, 0f), new Vector2(2f, 0f));
         line.colorGradient = new Gradient(Color.green, Color.green.WithAlpha(0f));
 
-        var calls = Draw().Of("triangles").ToList();
+        var calls = Draw().Of(PaintKind.Triangles).ToList();
 
         Assert.All(calls, c => Assert.True(c.color.g == 1f && c.color.r == 0f));
         Assert.True(calls[0].color.a > 0.9f && calls[^1].color.a < 0.1f);
@@ -155,14 +157,14 @@ public class LineRendererTests
         line.texture = dash;
         line.textureMode = LineTextureMode.Tile;
 
-        var calls = Draw().textures;
+        var calls = Draw().Of(PaintKind.Texture);
 
         // 2.5 units: [0,1) [1,1.5) on the first segment, [1.5,2) [2,2.5) on the second.
-        Assert.Equal(new[] { 0f, 0f, 4f, 0f }, calls.Select(c => c.source.x));
-        Assert.Equal(new[] { 8f, 4f, 4f, 4f }, calls.Select(c => c.source.width));
-        Near(Px(1f, 0f), (calls[0].quad[1] + calls[0].quad[2]) * 0.5f);
-        Near(Px(1.5f, 1f), (calls[3].quad[1] + calls[3].quad[2]) * 0.5f);
-        Assert.Empty(_painter.shapes);
+        Assert.Equal(new[] { 0f, 0f, 4f, 0f }, calls.Select(c => c.rect.x));
+        Assert.Equal(new[] { 8f, 4f, 4f, 4f }, calls.Select(c => c.rect.width));
+        Near(Px(1f, 0f), (calls[0].points[1] + calls[0].points[2]) * 0.5f);
+        Near(Px(1.5f, 1f), (calls[3].points[1] + calls[3].points[2]) * 0.5f);
+        Assert.Equal(4, _painter.calls.Count);
     }
 
     [Fact]
@@ -171,12 +173,12 @@ public class LineRendererTests
         var line = Line(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 3f));
         line.texture = new Texture2D(100, 4);
 
-        var calls = Draw().textures;
+        var calls = Draw().Of(PaintKind.Texture);
 
         Assert.Equal(2, calls.Count);
-        Assert.Equal(25f, calls[0].source.width, 3);
-        Assert.Equal(75f, calls[1].source.width, 3);
-        Assert.Equal(25f, calls[1].source.x, 3);
+        Assert.Equal(25f, calls[0].rect.width, 3);
+        Assert.Equal(75f, calls[1].rect.width, 3);
+        Assert.Equal(25f, calls[1].rect.x, 3);
     }
 
     [Fact]
@@ -184,9 +186,9 @@ public class LineRendererTests
     {
         var line = Line(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(2f, 1f));
         line.roundCaps = true;
-        Assert.Equal(2, Draw().Of("circle").Count());
+        Assert.Equal(2, Draw().Of(PaintKind.Circle).Count);
         line.roundJoints = true;
-        Assert.Equal(3, Draw().Of("circle").Count());
+        Assert.Equal(3, Draw().Of(PaintKind.Circle).Count);
     }
 
     [Fact]
@@ -194,7 +196,7 @@ public class LineRendererTests
     {
         Line(new Vector2(20f, 0f), new Vector2(22f, 0f));
 
-        Assert.Empty(Draw().shapes);
+        Assert.Empty(Draw().calls);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ public class ParticleSystemTests
 {
     const float Frame = 1f / 60f;
     readonly Camera _camera;
-    readonly DrawRecorder _painter = new();
+    readonly RecordingPainter _painter = new(400, 400);
 
     public ParticleSystemTests()
     {
@@ -22,11 +22,11 @@ public class ParticleSystemTests
         for (int i = 0; i < frames; i++) FrameLoop.Tick(Frame);
     }
 
-    List<DrawRecorder.Shape> Draw()
+    List<PaintCall> Draw()
     {
-        _painter.Reset();
+        _painter.Clear();
         RenderPipeline.Render(_painter, _camera);
-        return _painter.shapes.ToList();
+        return _painter.calls.ToList();
     }
 
     /// <summary>A system that emits nothing by itself, still particles of the given life, one cycle.</summary>
@@ -239,9 +239,9 @@ public class ParticleSystemTests
         ps.emission.SetBursts(new ParticleSystem.Burst(0f, 1));
 
         FrameLoop.Tick(Frame);
-        float start = Draw().Single().radius;
+        float start = Draw().Single().size;
         Run(0.5f);
-        float middle = Draw().Single().radius;
+        float middle = Draw().Single().size;
 
         Assert.InRange(start, 19f, 21f); // half a unit at 40 px per unit
         Assert.InRange(middle, 39f, 42f);
@@ -314,7 +314,7 @@ public class ParticleSystemTests
         ps.emission.SetBursts(new ParticleSystem.Burst(0f, 1));
         FrameLoop.Tick(Frame);
 
-        Assert.Equal(40f, Draw().Single().radius, 3);
+        Assert.Equal(40f, Draw().Single().size, 3);
     }
 
     [Fact]
@@ -333,11 +333,11 @@ public class ParticleSystemTests
     }
 
     [Theory]
-    [InlineData(ParticleRenderShape.Dot, "circle", 1)]
-    [InlineData(ParticleRenderShape.Square, "polygon", 4)]
-    [InlineData(ParticleRenderShape.Shard, "triangles", 3)]
-    [InlineData(ParticleRenderShape.Ring, "ring", 1)]
-    public void Each_render_shape_draws_its_primitive_once_per_particle(ParticleRenderShape look, string kind, int points)
+    [InlineData(ParticleRenderShape.Dot, PaintKind.Circle, 1)]
+    [InlineData(ParticleRenderShape.Square, PaintKind.ConvexPolygon, 4)]
+    [InlineData(ParticleRenderShape.Shard, PaintKind.Triangles, 3)]
+    [InlineData(ParticleRenderShape.Ring, PaintKind.Ring, 1)]
+    public void Each_render_shape_draws_its_primitive_once_per_particle(ParticleRenderShape look, PaintKind kind, int points)
     {
         var ps = Still(lifetime: 5f);
         ps.renderShape = look;
@@ -446,7 +446,7 @@ public class ParticleSystemTests
     [Fact]
     public void The_same_seed_gives_the_same_particles()
     {
-        List<DrawRecorder.Shape> RunSeeded(int seed)
+        List<PaintCall> RunSeeded(int seed)
         {
             FrameLoop.ResetAll();
             Random.InitState(seed);
@@ -458,9 +458,9 @@ public class ParticleSystemTests
             ps.main.startColor = new ParticleSystem.MinMaxGradient(Color.red, Color.yellow);
             ps.emission.rateOverTime = 40f;
             Run(1f);
-            var rec = new DrawRecorder();
+            var rec = new RecordingPainter(400, 400);
             RenderPipeline.Render(rec, cam);
-            return rec.shapes;
+            return rec.calls.ToList();
         }
 
         var a = RunSeeded(3);
@@ -469,11 +469,11 @@ public class ParticleSystemTests
         Assert.NotEqual(a, RunSeeded(4), ShapeComparer.Instance);
     }
 
-    sealed class ShapeComparer : IEqualityComparer<DrawRecorder.Shape>
+    sealed class ShapeComparer : IEqualityComparer<PaintCall>
     {
         public static readonly ShapeComparer Instance = new();
-        public bool Equals(DrawRecorder.Shape a, DrawRecorder.Shape b) =>
-            a.kind == b.kind && a.radius == b.radius && a.color == b.color && a.points.SequenceEqual(b.points);
-        public int GetHashCode(DrawRecorder.Shape s) => HashCode.Combine(s.kind, s.radius);
+        public bool Equals(PaintCall? a, PaintCall? b) =>
+            a != null && b != null && a.kind == b.kind && a.size == b.size && a.size2 == b.size2 && a.color == b.color && a.points.SequenceEqual(b.points);
+        public int GetHashCode(PaintCall s) => HashCode.Combine(s.kind, s.size);
     }
 }
