@@ -33,6 +33,8 @@ public sealed partial class Stickman : MonoBehaviour
     public const float EndCheckSeconds = 2f;
     public const float VehicleSeconds = 2f;
     public const float SlowMoScale = 0.175f;
+    /// <summary>Solver passes per physics step the figure needs for its joints to hold under hard landings.</summary>
+    public const int MinSolverSubsteps = 4;
     public static readonly Vector3 EjectForce = new(5000f, 25000f, 0f);
 
     public Transform? tranformsToFollow;
@@ -106,6 +108,7 @@ public sealed partial class Stickman : MonoBehaviour
         // Limbs of one figure pass each other in the plane, as the near and far side of a body do.
         int layer = LayerMask.NameToLayer(PlayerName);
         if (layer >= 0) Physics.IgnoreLayerCollision(layer, layer);
+        Physics.solverSubsteps = Math.Max(Physics.solverSubsteps, MinSolverSubsteps);
         FindParts(transform);
         foreach (var part in _parts) part.Init(this, GlobalParameters.STICK_BREAK_FORCE);
     }
