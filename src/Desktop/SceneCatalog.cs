@@ -10,6 +10,8 @@ internal static class SceneCatalog
     static readonly Dictionary<string, Action> Builders = new()
     {
         ["demo"] = DemoScene.Build,
+        [FigureScenes.PosesScene] = () => FigureScenes.BuildPoses(),
+        [FigureScenes.FlightScene] = () => FigureScenes.BuildFlight(),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

@@ -24,7 +24,7 @@ public static class FigureBuilder
     {
         new(Stickman.Spine1, null, Vector2.Zero, new(0f, 0.14f), 0.42f, 0.12f, false, 1.6f, 0f, 0f, Body),
         new(Stickman.Spine2, Stickman.Spine1, new(0f, 0.30f), new(0f, 0.20f), 0.46f, 0.125f, false, 1.6f, -60f, 25f, Body + 1),
-        new(Stickman.Head, Stickman.Spine2, new(0f, 0.40f), new(0f, 0.25f), 0f, 0.2f, false, 1.0f, -45f, 35f, Body + 4),
+        new(Stickman.Head, Stickman.Spine2, new(0f, 0.40f), new(0f, 0.22f), 0f, 0.2f, false, 1.0f, -45f, 35f, Body + 4),
         new(Stickman.ArmLU, Stickman.Spine2, new(0f, 0.33f), new(0f, -0.15f), 0.38f, 0.06f, false, 0.7f, -80f, 180f, Far),
         new(Stickman.ArmLL, Stickman.ArmLU, new(0f, -0.29f), new(0f, -0.14f), 0.36f, 0.055f, false, 0.6f, 0f, 150f, Far + 1),
         new(Stickman.LegLU, Stickman.Spine1, Vector2.Zero, new(0f, -0.22f), 0.56f, 0.08f, false, 1.2f, -40f, 125f, Far + 3),

@@ -54,13 +54,13 @@ public static class FigureLook
     {
         Vector2 axis = limb.across ? Vector2.UnitX : Vector2.UnitY;
         float half = limb.length * 0.5f - limb.radius;
-        float width = limb.radius * 0.55f;
+        float width = limb.radius * 1.1f;
         var bone = Child(limbObject, BoneName, limb.centre, limb.across ? 90f : 0f);
         var shaft = bone.AddComponent<SpriteRenderer>();
-        shaft.sprite = Sprite.RoundedRectangle(width, half * 2f, width * 0.5f).WithOutline(BoneInk, 0.012f);
+        shaft.sprite = Sprite.RoundedRectangle(width * 0.6f, half * 2f, width * 0.3f).WithOutline(BoneInk, 0.012f);
         shaft.color = BoneWhite;
         shaft.sortingOrder = order;
-        float knob = width * 0.55f;
+        float knob = width * 0.32f;
         foreach (float end in new[] { -half, half })
             foreach (float side in new[] { -knob, knob })
                 Disc(bone, "knob", new Vector2(side, end), knob, BoneWhite, order);

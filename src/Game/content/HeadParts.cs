@@ -9,7 +9,8 @@ public static class HeadParts
 {
     static readonly Color Socket = Color.FromHex("263238");
 
-    public static readonly Vector2 FaceAt = new(0.05f, 0.27f);
+    /// <summary>The face's centre from the head's, a little forward and up.</summary>
+    public static readonly Vector2 FaceOffset = new(0.05f, 0.02f);
     public static readonly Vector2 EyeL = new(-0.035f, 0.03f);
     public static readonly Vector2 EyeR = new(0.075f, 0.03f);
     public static readonly Vector2 Pupil = new(0.016f, 0f);
@@ -20,7 +21,7 @@ public static class HeadParts
 
     public static void BuildFace(GameObject head, FigureBuilder.Limb limb, int order)
     {
-        var face = FigureLook.Child(head, FigureLook.FaceName, FaceAt);
+        var face = FigureLook.Child(head, FigureLook.FaceName, limb.centre + FaceOffset);
         var white = FigureLook.FaceWhite;
         foreach (var (name, at) in new[] { ("eyeL", EyeL), ("eyeR", EyeR) })
         {
