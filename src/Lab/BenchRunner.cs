@@ -30,8 +30,9 @@ public sealed class BenchRunner
         BuildAndWarm(bench);
 
         var frameUs = new double[_measuredFrames];
+        var physics = new PhysicsStepRecorder(_measuredFrames * FrameLoop.MaxFixedStepsPerFrame);
         long totalBytes = 0;
-        int steps = 0, errors = 0;
+        int errors = 0;
         void CountErrors(LogLevel level, string _) { if (level == LogLevel.Error) errors++; }
 
         // Garbage left by Build and warm-up should not be collected on the measured frames' account.
@@ -43,6 +44,7 @@ public sealed class BenchRunner
         long wallTicks = 0;
         _painter.Reset();
         Log.Logged += CountErrors;
+        physics.Attach();
         try
         {
             for (int i = 0; i < _measuredFrames; i++)
@@ -54,11 +56,11 @@ public sealed class BenchRunner
                 totalBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
                 wallTicks += t1 - t0;
                 frameUs[i] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
-                steps += FrameLoop.lastFixedSteps;
             }
         }
         finally
         {
+            physics.Detach();
             Log.Logged -= CountErrors;
         }
 
@@ -68,11 +70,17 @@ public sealed class BenchRunner
             _measuredFrames,
             Stats.Median(frameUs),
             Stats.Percentile(frameUs, 0.99),
-            steps,
+            physics.steps,
+            physics.steps > 0 ? Stats.Median(physics.stepMicroseconds) : null,
+            physics.steps > 0 ? Stats.Percentile(physics.stepMicroseconds, 0.99) : null,
             wallSeconds > 0 ? (Time.timeAsDouble - simStart) / wallSeconds : 0,
             (double)totalBytes / _measuredFrames,
+            (double)(totalBytes - physics.allocatedBytes) / _measuredFrames,
+            (double)physics.allocatedBytes / _measuredFrames,
             (double)_painter.calls / _measuredFrames,
             GC.CollectionCount(0) - gen0,
+            Physics.bodyCount,
+            Physics.jointCount,
             errors);
     }
 
