@@ -85,6 +85,13 @@ public static class Ui
         return Rect.MinMax(c[0].X, c[0].Y, c[2].X, c[2].Y);
     }
 
+    public static void Near(Color expected, Color actual, float tolerance = 0.001f)
+    {
+        Assert.True(MathF.Abs(expected.r - actual.r) <= tolerance && MathF.Abs(expected.g - actual.g) <= tolerance
+            && MathF.Abs(expected.b - actual.b) <= tolerance && MathF.Abs(expected.a - actual.a) <= tolerance,
+            $"expected {expected}, got {actual}");
+    }
+
     public static void Near(Rect expected, Rect actual, float tolerance = 0.01f)
     {
         Assert.True(MathF.Abs(expected.x - actual.x) <= tolerance && MathF.Abs(expected.y - actual.y) <= tolerance
