@@ -88,9 +88,10 @@ public sealed class RectTransform : Component
         AdoptTransformMove(parent);
         int pv = parent?.version ?? 0;
         bool parentChanged = parent != _layoutParent || pv != _parentVersion || parent == null;
-        bool changed = false;
+        bool changed = false, placed = false;
         if (_dirty || parentChanged)
         {
+            placed = true;
             var pr = parent?._rect ?? default;
             Vector2 lo = pr.min + _anchorMin * pr.size, hi = pr.min + _anchorMax * pr.size;
             var size = hi - lo + _sizeDelta;
@@ -106,7 +107,7 @@ public sealed class RectTransform : Component
         var t = transform;
         var scale = t.localScale;
         float angle = t.localEulerAngles.Z;
-        if (!changed && !parentChanged && scale == _seenScale && angle == _seenAngle) return;
+        if (!placed && scale == _seenScale && angle == _seenAngle) return;
         _seenScale = scale;
         _seenAngle = angle;
         var world = parent != null ? t.localMatrix * parent._world : t.localToWorldMatrix;

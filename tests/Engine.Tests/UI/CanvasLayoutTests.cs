@@ -113,6 +113,10 @@ public class CanvasLayoutTests
         Screen.SetSize(600, 1000); // the parent grows; the badge keeps its place from the top-right corner
         canvas.Layout();
         Ui.Near(Rect.MinMax(510, 900, 550, 940), Ui.WorldRect(badge));
+
+        badge.anchoredPosition = new Vector2(-30, -30);
+        canvas.Layout();
+        Ui.Near(Rect.MinMax(550, 950, 590, 990), Ui.WorldRect(badge));
     }
 
     [Fact]
