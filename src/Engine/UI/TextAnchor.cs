@@ -1,0 +1,18 @@
+namespace CrashCourse.Engine;
+
+/// <summary>Where content sits in a rect: upper, middle or lower, then left, center or right.</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+internal static class TextAnchorExtensions
+{
+    /// <summary>0, 0.5 or 1 across (left to right).</summary>
+    public static float Horizontal(this TextAnchor a) => (int)a % 3 * 0.5f;
+
+    /// <summary>0, 0.5 or 1 up (lower to upper).</summary>
+    public static float Vertical(this TextAnchor a) => 1f - (int)a / 3 * 0.5f;
+}
