@@ -2,7 +2,7 @@ using System.Numerics;
 using CrashCourse.Engine;
 using CrashCourse.Game.Tests.Support;
 
-namespace CrashCourse.Game.Tests.Camera;
+namespace CrashCourse.Game.Tests.Follow;
 
 public sealed class CameraFollowTests : IDisposable
 {
@@ -28,7 +28,7 @@ public sealed class CameraFollowTests : IDisposable
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         go.transform.position = CameraFollow.HomePosition;
-        go.AddComponent<Engine.Camera>().orthographicSize = Authored;
+        go.AddComponent<Camera>().orthographicSize = Authored;
         return go.AddComponent<CameraFollow>();
     }
 
