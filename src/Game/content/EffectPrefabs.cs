@@ -81,11 +81,14 @@ public static class EffectPrefabs
     public static EffectComplete BuildCelebration(Transform holder, float halfWidth, float halfHeight)
     {
         var go = Child(holder.gameObject, "EffectComplete");
+        // Held inactive while it is put together, so no system starts before PlayEffect.
+        go.SetActive(false);
         go.transform.localPosition = new Vector3(0f, 0f, -holder.position.Z);
         var effect = go.AddComponent<EffectComplete>();
         effect.largeScreenPos = halfWidth * 2f;
         effect.fxLeft = ConfettiEmitter(go, effect, "FxLeft", new Vector3(-halfWidth, -halfHeight, 0f), -18f);
         effect.fxRight = ConfettiEmitter(go, effect, "FxRight", new Vector3(halfWidth, -halfHeight, 0f), 18f);
+        go.SetActive(true);
         return effect;
     }
 
