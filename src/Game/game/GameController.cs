@@ -208,7 +208,7 @@ public sealed class GameController : MonoBehaviour
     }
 
     /// <summary>Applies a passed level to the progress and moves the current level on. Only a win of
-    /// the highest level reached changes level states.</summary>
+    /// the highest level reached changes level states. Progress is saved to disk here.</summary>
     public void NextLevelData()
     {
         int total = SectionSettings.TotalLevel;
@@ -221,6 +221,7 @@ public sealed class GameController : MonoBehaviour
         }
         currentLevelID = Math.Clamp(currentLevelID + 1, 0, total);
         SectionSettings.CurrentLevel = currentLevelID;
+        PlayerPrefs.Save();
     }
 
     public void NextLevel() => LoadLevel(currentLevelID);
@@ -238,6 +239,7 @@ public sealed class GameController : MonoBehaviour
             SectionSettings.LastLevel = Math.Clamp(SectionSettings.LastLevel + 1, 0, total);
         currentLevelID = Math.Clamp(currentLevelID + 1, 0, total);
         SectionSettings.CurrentLevel = currentLevelID;
+        PlayerPrefs.Save();
         LoadLevel(currentLevelID);
     }
 

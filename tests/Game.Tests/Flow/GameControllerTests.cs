@@ -80,6 +80,16 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Fact]
+    public void TheRecordedWinIsOnDisk()
+    {
+        PlayingLevel(5, 5);
+        Win();
+        PlayerPrefs.Open(Path.Combine(_bed.folder, "prefs.json"));
+        Assert.Equal(6, SectionSettings.LastLevel);
+        Assert.Equal(LevelState.Pass, Stored(5));
+    }
+
+    [Fact]
     public void TheWinPopupOpensTwoSecondsOfGameTimeAfterTheWin()
     {
         PlayingLevel(5, 5);
