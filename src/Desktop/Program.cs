@@ -57,6 +57,7 @@ public static class Program
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
+            Audio.SetBackend(RaylibAudioBackend.Create());
             using var fonts = FontSet.Load();
             Log.Info($"text font: {fonts.source}");
             SceneCatalog.Build(options.scene);
@@ -66,6 +67,7 @@ public static class Program
         }
         finally
         {
+            Audio.Shutdown();
             Raylib.CloseWindow();
         }
     }
