@@ -44,14 +44,17 @@ internal sealed class GameWindow
         try
         {
             int frame = 0;
+            var stats = new FrameStats();
             while (!Raylib.WindowShouldClose())
             {
                 frame++;
                 bool last = _options.frames.HasValue && frame >= _options.frames.Value;
                 _captureThisFrame = last && _options.screenshot != null;
+                stats.BeginFrame(frame);
                 Step();
                 if (last) break;
             }
+            if (_options.scripted) Log.Info(stats.Summary(frame));
             if (_options.screenshot != null && capture == null) CaptureFinalFrame();
         }
         finally
