@@ -4,20 +4,35 @@ using CrashCourse.Engine;
 namespace CrashCourse.Lab;
 
 /// <summary>Runs one bench case: an untimed pass to warm the JIT, then engine reset, seed 1, Build,
-/// warm-up frames and the measured frames of 1/60 s with the case's PerFrame work. Nothing in the
-/// measured loop allocates but the frame itself.</summary>
-public sealed class BenchRunner(int warmupFrames, int measuredFrames, double jitSeconds)
+/// warm-up frames and the measured frames of 1/60 s, each drawn through the render pipeline into a
+/// painter that only counts, with the case's PerFrame work. Nothing in the measured loop allocates
+/// but the frame itself.</summary>
+public sealed class BenchRunner
 {
     public const float FrameDelta = 1f / 60f;
+
+    readonly int _warmupFrames, _measuredFrames;
+    readonly double _jitSeconds;
+    readonly CountingPainter _painter = new();
+    readonly Action _render;
+
+    public BenchRunner(int warmupFrames, int measuredFrames, double jitSeconds)
+    {
+        _warmupFrames = warmupFrames;
+        _measuredFrames = measuredFrames;
+        _jitSeconds = jitSeconds;
+        _render = () => RenderPipeline.Render(_painter, Camera.main);
+    }
 
     public BenchResult Run(BenchCase bench)
     {
         WarmJit(bench);
         BuildAndWarm(bench);
 
-        var frameUs = new double[measuredFrames];
+        var frameUs = new double[_measuredFrames];
+        var physics = new PhysicsStepRecorder(_measuredFrames * FrameLoop.MaxFixedStepsPerFrame);
         long totalBytes = 0;
-        int steps = 0, errors = 0;
+        int errors = 0;
         void CountErrors(LogLevel level, string _) { if (level == LogLevel.Error) errors++; }
 
         // Garbage left by Build and warm-up should not be collected on the measured frames' account.
@@ -27,10 +42,12 @@ public sealed class BenchRunner(int warmupFrames, int measuredFrames, double jit
         int gen0 = GC.CollectionCount(0);
         double simStart = Time.timeAsDouble;
         long wallTicks = 0;
+        _painter.Reset();
         Log.Logged += CountErrors;
+        physics.Attach();
         try
         {
-            for (int i = 0; i < measuredFrames; i++)
+            for (int i = 0; i < _measuredFrames; i++)
             {
                 long bytes0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
@@ -39,24 +56,31 @@ public sealed class BenchRunner(int warmupFrames, int measuredFrames, double jit
                 totalBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
                 wallTicks += t1 - t0;
                 frameUs[i] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
-                steps += FrameLoop.lastFixedSteps;
             }
         }
         finally
         {
+            physics.Detach();
             Log.Logged -= CountErrors;
         }
 
         double wallSeconds = (double)wallTicks / Stopwatch.Frequency;
         return new BenchResult(
             bench.Name,
-            measuredFrames,
+            _measuredFrames,
             Stats.Median(frameUs),
             Stats.Percentile(frameUs, 0.99),
-            steps,
+            physics.steps,
+            physics.steps > 0 ? Stats.Median(physics.stepMicroseconds) : null,
+            physics.steps > 0 ? Stats.Percentile(physics.stepMicroseconds, 0.99) : null,
             wallSeconds > 0 ? (Time.timeAsDouble - simStart) / wallSeconds : 0,
-            (double)totalBytes / measuredFrames,
+            (double)totalBytes / _measuredFrames,
+            (double)(totalBytes - physics.allocatedBytes) / _measuredFrames,
+            (double)physics.allocatedBytes / _measuredFrames,
+            (double)_painter.calls / _measuredFrames,
             GC.CollectionCount(0) - gen0,
+            Physics.bodyCount,
+            Physics.jointCount,
             errors);
     }
 
@@ -65,11 +89,11 @@ public sealed class BenchRunner(int warmupFrames, int measuredFrames, double jit
     // JIT has had its time, and then measured from a fresh build in the same seeded state.
     void WarmJit(BenchCase bench)
     {
-        long until = Stopwatch.GetTimestamp() + (long)(jitSeconds * Stopwatch.Frequency);
+        long until = Stopwatch.GetTimestamp() + (long)(_jitSeconds * Stopwatch.Frequency);
         while (Stopwatch.GetTimestamp() < until)
         {
             BuildAndWarm(bench);
-            for (int i = 0; i < measuredFrames && Stopwatch.GetTimestamp() < until; i++) Frame(bench);
+            for (int i = 0; i < _measuredFrames && Stopwatch.GetTimestamp() < until; i++) Frame(bench);
         }
     }
 
@@ -77,13 +101,14 @@ public sealed class BenchRunner(int warmupFrames, int measuredFrames, double jit
     {
         FrameLoop.ResetAll();
         Engine.Random.InitState(1);
+        Engine.Screen.SetSize(_painter.width, _painter.height);
         bench.Build();
-        for (int i = 0; i < warmupFrames; i++) Frame(bench);
+        for (int i = 0; i < _warmupFrames; i++) Frame(bench);
     }
 
-    static void Frame(BenchCase bench)
+    void Frame(BenchCase bench)
     {
-        FrameLoop.Tick(FrameDelta);
+        FrameLoop.Tick(FrameDelta, _render);
         bench.PerFrame();
     }
 }
