@@ -41,6 +41,12 @@ public sealed class RunCommand : LabCommand
         LevelRun.Result result;
         string scratch = Directory.CreateTempSubdirectory("crash-course-run-").FullName;
         bool logWasOnConsole = Log.toConsole;
+        var errors = new List<string>();
+        void KeepErrors(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error) errors.Add(message);
+        }
+        Log.Logged += KeepErrors;
         try
         {
             Log.toConsole = false;
@@ -50,10 +56,12 @@ public sealed class RunCommand : LabCommand
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             Console.Error.WriteLine($"lab run: {e.Message}");
+            foreach (var line in errors) Console.Error.WriteLine("  " + line);
             return 1;
         }
         finally
         {
+            Log.Logged -= KeepErrors;
             Log.toConsole = logWasOnConsole;
             FrameLoop.ResetAll();
             AppPaths.SetOverride(null);

@@ -24,9 +24,12 @@ public static class LevelRun
         CheckEntry(scene.catalogue, options.entry);
         FrameLoop.Tick(Frame);
         var game = scene.game;
+        // As on a first launch: the home screen closes and the level opens with the HUD.
+        scene.ui.home?.SetActive(false);
+        scene.ui.gamePlay?.OnOpen();
         game.LoadLevel(options.level);
         var level = game.currentLevel;
-        if (!level.IsAlive()) throw new InvalidOperationException($"level {options.level} could not be loaded (see the log)");
+        if (!level.IsAlive()) throw new InvalidOperationException($"level {options.level} could not be loaded");
         FrameLoop.Tick(Frame);
         PickPose(level!, options.pose);
         float start = Time.time;

@@ -84,7 +84,7 @@ public sealed class GameControllerTests : IDisposable
     {
         PlayingLevel(5, 5);
         Win();
-        PlayerPrefs.Open(Path.Combine(_bed.folder, "prefs.json"));
+        PlayerPrefs.Open(PlayerPrefs.path);
         Assert.Equal(6, SectionSettings.LastLevel);
         Assert.Equal(LevelState.Pass, Stored(5));
     }
