@@ -85,8 +85,7 @@ public sealed class RunCommand : LabCommand
         AppPaths.SetOverride(scratch);
         PlayerPrefs.Open(Path.Combine(scratch, PlayerPrefs.DefaultFileName));
         PlatformServices.Reset();
-        FigurePrefabs.Register();
-        LevelLoader.Register(levels);
+        GameContent.Register(levels);
     }
 
     static void TryDelete(string folder)
