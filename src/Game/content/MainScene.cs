@@ -30,6 +30,7 @@ public sealed class MainScene
         BuildCamera(root);
         game = Child(root, "GameController").AddComponent<GameController>();
         game.levelParent = Child(game.gameObject, "Levels").transform;
+        game.effectComplete = Child(root, "EffectComplete").AddComponent<EffectComplete>();
         catalogue = Child(root, "VehicleManager").AddComponent<VehicleManager>();
         catalogue.vehicles = vehicles;
         bridge = Child(root, "Bridge").AddComponent<Bridge>();

@@ -26,6 +26,8 @@ public sealed class GameController : MonoBehaviour
     public Level? currentLevel;
     public GameObject? currentLevelPrefab;
     public Transform? levelParent;
+    /// <summary>The win celebration.</summary>
+    public EffectComplete? effectComplete;
     public CanvasScaler? canvasScaler;
     public PlayerScore score = new();
     public int currentLevelID;
@@ -181,6 +183,7 @@ public sealed class GameController : MonoBehaviour
     {
         var sound = SoundManager.instance;
         sound?.PlayAudioClip(sound.fxWin);
+        if (effectComplete.IsAlive()) effectComplete!.PlayEffect();
     }
 
     /// <summary>The figure came to rest away from a goal, or fell out: the lose popup opens 0.5 s later.</summary>

@@ -93,6 +93,11 @@ public sealed class GameControllerTests : IDisposable
     public void TheWinPopupOpensTwoSecondsOfGameTimeAfterTheWin()
     {
         PlayingLevel(5, 5);
+        var fxWin = AudioClip.Create("fxWin", new float[8], 1, 8000);
+        _bed.scene.sound.fxWin = fxWin;
+        var celebration = new GameObject("confetti").AddComponent<ParticleSystem>();
+        celebration.Stop();
+        Game.effectComplete!.listParticles.Add(celebration);
         Game.currentLevel!.StartSimulation(0.5f);
         Time.timeScale = 0.175f;
         Game.DoWin();
@@ -104,7 +109,9 @@ public sealed class GameControllerTests : IDisposable
         Assert.Contains("Complete 05", _bed.log);
         Assert.True(Game.currentLevel.isWin);
 
-        int interstitialFrame = _bed.FramesUntil(() => _bed.log.Contains("ShowWinPopup"));
+        Assert.Equal(6, _bed.FramesUntil(() => _bed.scene.sound.currentPlayAudioClip == fxWin));
+        Assert.True(celebration.isPlaying);
+        int interstitialFrame = 6 + _bed.FramesUntil(() => _bed.log.Contains("ShowWinPopup"));
         int popupFrame = interstitialFrame + _bed.FramesUntil(() => _bed.ui.winPopup!.gameObject.activeSelf);
         Assert.Equal(60, interstitialFrame);
         Assert.Equal(120, popupFrame);
