@@ -19,7 +19,6 @@ public static class LevelRun
     {
         Engine.Random.InitState(options.seed);
         SectionSettings.CurrentActiveVehicle = options.entry;
-        SectionSettings.FirstOpen = false;
         var scene = MainScene.Build();
         CheckEntry(scene.catalogue, options.entry);
         FrameLoop.Tick(Frame);

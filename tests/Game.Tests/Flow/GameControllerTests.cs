@@ -132,6 +132,13 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(30, _bed.FramesUntil(() => _bed.ui.losePopup!.gameObject.activeSelf));
         Assert.False(_bed.ui.gamePlay!.gameObject.activeSelf);
         Assert.Equal(5, Game.currentLevelID);
+
+        // The music dips for the end of the level and comes back.
+        var music = _bed.scene.sound.backGroundSound!;
+        _bed.RunSeconds(1.6f);
+        Assert.Equal(0f, music.volume, 3);
+        _bed.RunSeconds(3f);
+        Assert.Equal(1f, music.volume, 3);
     }
 
     [Fact]
