@@ -1,6 +1,94 @@
+using CrashCourse.Engine;
+using Raylib_cs;
+
 namespace CrashCourse.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        if (!DesktopOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        AppPaths.SetOverride(options.dataDir);
+        Log.OpenFile(Path.Combine(AppPaths.State, "crash-course.log"));
+        try
+        {
+            return Play(options);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return 1;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    static int Play(DesktopOptions options)
+    {
+        if (!HasDisplay())
+        {
+            Log.Error("no display: set DISPLAY (or WAYLAND_DISPLAY), or start the game with scripts/run.sh, which uses Xvfb");
+            return 1;
+        }
+        if (options.seed.HasValue) Engine.Random.InitState(options.seed.Value);
+        Log.Info($"{Application.productName} {Application.version}: scene '{options.scene}', data in {AppPaths.overrideRoot ?? "the XDG folders"}");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(GameWindow.DefaultWidth, GameWindow.DefaultHeight, Application.productName);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("could not open a window (no OpenGL 3.3 context?)");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(180, 320);
+            Audio.SetBackend(RaylibAudioBackend.Create());
+            using var fonts = FontSet.Load();
+            Log.Info($"text font: {fonts.source}");
+            SceneCatalog.Build(options.scene);
+            var window = new GameWindow(options, fonts);
+            window.Run();
+            return WriteScreenshot(options, window.capture);
+        }
+        finally
+        {
+            Audio.Shutdown();
+            Raylib.CloseWindow();
+        }
+    }
+
+    static int WriteScreenshot(DesktopOptions options, Engine.Texture2D? capture)
+    {
+        if (options.screenshot == null) return 0;
+        if (capture == null)
+        {
+            Log.Error("no frame was drawn, so there is no screenshot");
+            return 1;
+        }
+        var path = Path.GetFullPath(options.screenshot);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, PngEncoder.Encode(capture));
+        Log.Info($"screenshot {capture.width}x{capture.height} written to {path}");
+        return 0;
+    }
+
+    static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

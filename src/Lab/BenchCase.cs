@@ -12,4 +12,7 @@ public abstract class BenchCase
 
     /// <summary>Extra work done and timed every frame (layout, hit tests...).</summary>
     public virtual void PerFrame() { }
+
+    /// <summary>Every case in the Lab assembly, by name.</summary>
+    public static IReadOnlyList<BenchCase> All() => LabCommand.Discover<BenchCase>(c => c.Name);
 }

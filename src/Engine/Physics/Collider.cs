@@ -1,6 +1,274 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
 namespace CrashCourse.Engine;
 
-/// <summary>Base of the collision shapes.</summary>
+/// <summary>Base of the collision shapes. A collider belongs to the nearest Rigidbody on its object or
+/// up its parent chain; with none it is static. Shapes follow the transform's world scale.</summary>
 public abstract class Collider : Component
 {
+    static int _nextId;
+
+    internal readonly int id = ++_nextId;
+    internal readonly List<Fixture> fixtures = new(1);
+    internal bool pending;
+
+    bool _isTrigger;
+    PhysicsMaterial? _material;
+    Vector3 _center;
+    Body? _staticBody;
+    Rigidbody? _attached;
+    int _builtLayer;
+    // Static: the world matrix the shapes were built at. On a body: collider space to body frame.
+    Matrix3x2 _builtMatrix;
+
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            for (int i = 0; i < fixtures.Count; i++) fixtures[i].IsSensor = value;
+        }
+    }
+
+    /// <summary>Null means the default surface (friction 0.6, no bounce).</summary>
+    public PhysicsMaterial? material
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            ApplyMaterial();
+        }
+    }
+
+    public PhysicsMaterial? sharedMaterial { get => material; set => material = value; }
+
+    /// <summary>The shape's centre in the object's local space.</summary>
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            Changed();
+        }
+    }
+
+    public Vector2 offset { get => _center.XY(); set => center = value.ToVector3(_center.Z); }
+
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            Physics.FlushPendingColliders();
+            return _attached;
+        }
+    }
+
+    internal Rigidbody? attachedBodyNoSync => _attached;
+
+    /// <summary>World-space box around the shape; empty while the collider is not in the world.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            Physics.FlushPendingColliders();
+            if (fixtures.Count == 0) return default;
+            var box = new AABB(new(float.MaxValue, float.MaxValue), new(float.MinValue, float.MinValue));
+            for (int i = 0; i < fixtures.Count; i++)
+            {
+                var f = fixtures[i];
+                f.Body.GetTransform(out var xf);
+                for (int c = 0; c < f.Shape.ChildCount; c++)
+                {
+                    f.Shape.ComputeAABB(out var part, ref xf, c);
+                    box.Combine(ref part);
+                }
+            }
+            return Bounds.MinMax(box.LowerBound.ToVector3(), box.UpperBound.ToVector3());
+        }
+    }
+
+    /// <summary>The point of the shape nearest to position (position itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        Physics.FlushPendingColliders();
+        if (fixtures.Count == 0) return position;
+        ClosestPoint(position.XY(), out var p);
+        return p.ToVector3();
+    }
+
+    /// <summary>Distance from point to the shape (0 inside) and the nearest point of the shape.</summary>
+    internal float ClosestPoint(Vector2 point, out Vector2 closest)
+    {
+        float best = float.MaxValue;
+        closest = point;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            for (int c = 0; c < f.Shape.ChildCount; c++)
+            {
+                float d = ShapeGeometry.ClosestPoint(f, c, point, out var p);
+                if (d < best) { best = d; closest = p; }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Adds this collider's shapes to body; toBody maps the object's local space to the body frame.</summary>
+    internal abstract void CreateShapes(Body body, in Matrix3x2 toBody);
+
+    internal void AddShape(Body body, Shape shape)
+    {
+        var f = body.CreateFixture(shape);
+        f.Tag = this;
+        fixtures.Add(f);
+    }
+
+    /// <summary>Shape parameters changed: rebuild before the next step or query.</summary>
+    protected void Changed()
+    {
+        if (enabledState && !destroyRequested) Physics.QueueCollider(this);
+    }
+
+    internal override void EngineEnable() => Physics.AddCollider(this);
+
+    internal override void EngineDisable() => Leave();
+
+    internal override void OnDestroyRequested() => Leave();
+
+    void Leave()
+    {
+        Physics.RemoveCollider(this);
+        RemoveFixtures();
+    }
+
+    internal void Rebuild()
+    {
+        RemoveFixtures();
+        var t = transform;
+        var world = t.localToWorldMatrix;
+        var rb = FindBody();
+        Body body;
+        if (rb != null)
+        {
+            var bt = rb.transform;
+            _builtMatrix = PhysicsMath.LocalToFrame(world, bt.position.XY(), bt.rotation2D * Mathf.Deg2Rad);
+            body = rb.body!;
+            CreateShapes(body, _builtMatrix);
+        }
+        else
+        {
+            Vector2 p = t.position.XY();
+            float angle = t.rotation2D * Mathf.Deg2Rad;
+            _staticBody = Physics.world.CreateBody(p.ToAether(), angle, BodyType.Static);
+            _staticBody.Tag = this;
+            _builtMatrix = world;
+            body = _staticBody;
+            CreateShapes(body, PhysicsMath.LocalToFrame(world, p, angle));
+        }
+        for (int i = 0; i < fixtures.Count; i++) fixtures[i].IsSensor = _isTrigger;
+        ApplyMaterial();
+        ApplyFilter();
+        if (rb != null)
+        {
+            _attached = rb;
+            rb.attachedColliders.Add(this);
+            rb.ApplyMass();
+        }
+    }
+
+    Rigidbody? FindBody()
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.body != null) return rb;
+        }
+        return null;
+    }
+
+    void RemoveFixtures()
+    {
+        if (_staticBody != null)
+        {
+            if (Physics.InWorld(_staticBody)) Physics.world.Remove(_staticBody);
+            _staticBody = null;
+        }
+        else if (_attached != null)
+        {
+            var b = _attached.body;
+            if (Physics.InWorld(b))
+                for (int i = 0; i < fixtures.Count; i++)
+                    if (fixtures[i].Body == b) b!.Remove(fixtures[i]);
+            _attached.attachedColliders.Remove(this);
+            _attached.ApplyMass();
+            _attached = null;
+        }
+        fixtures.Clear();
+    }
+
+    /// <summary>The body this collider was on is gone: rebind (static, or to a body further up).</summary>
+    internal void ForgetBody()
+    {
+        fixtures.Clear();
+        _attached = null;
+        Changed();
+    }
+
+    /// <summary>Follows layer changes, moved static colliders and changed scale.</summary>
+    internal void SyncWithTransform()
+    {
+        if (fixtures.Count == 0) return;
+        if (gameObject.layer != _builtLayer) ApplyFilter();
+        var t = transform;
+        var world = t.localToWorldMatrix;
+        if (_attached == null)
+        {
+            if (PhysicsMath.Close(world, _builtMatrix)) return;
+            if (!PhysicsMath.SameScale(world, _builtMatrix)) { Rebuild(); return; }
+            _staticBody!.SetTransform(t.position.ToAether(), t.rotation2D * Mathf.Deg2Rad);
+            _builtMatrix = world;
+            return;
+        }
+        if (_attached.gameObject == gameObject)
+        {
+            if (!PhysicsMath.SameScale(world, _builtMatrix)) Rebuild();
+            return;
+        }
+        var bt = _attached.transform;
+        var relative = PhysicsMath.LocalToFrame(world, bt.position.XY(), bt.rotation2D * Mathf.Deg2Rad);
+        if (!PhysicsMath.Close(relative, _builtMatrix, 1e-4f)) Rebuild();
+    }
+
+    internal void ApplyFilter()
+    {
+        int layer = gameObject.layer;
+        _builtLayer = layer;
+        var category = (Category)(1 << (layer & 31));
+        var mask = (Category)Physics.CollisionMaskOf(layer);
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            if (f.CollisionCategories != category) f.CollisionCategories = category;
+            if (f.CollidesWith != mask) f.CollidesWith = mask;
+        }
+    }
+
+    void ApplyMaterial()
+    {
+        float friction = _material?.friction ?? PhysicsMaterial.DefaultFriction;
+        float bounce = _material?.bounciness ?? 0f;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            fixtures[i].Friction = friction;
+            fixtures[i].Restitution = bounce;
+        }
+    }
+
+    internal bool isLive => enabledState && !destroyRequested && IsAttached && !gameObject.destroyRequested;
 }

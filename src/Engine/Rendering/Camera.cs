@@ -73,6 +73,9 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>Draws the view into targetTexture once, now; false without a target or a graphics host.</summary>
+    public bool Render() => targetTexture != null && Graphics.RenderCameraToTexture(this, targetTexture);
+
     internal override void EngineEnable() => _cameras.Add(this);
     internal override void EngineDisable() => _cameras.Remove(this);
 

@@ -40,4 +40,6 @@ public sealed class Texture2D
     }
 
     public void Apply() => version++;
+
+    public byte[] EncodeToPNG() => PngEncoder.Encode(this);
 }

@@ -1,0 +1,79 @@
+using System.Globalization;
+
+namespace CrashCourse.Desktop;
+
+/// <summary>The command line of the desktop game.</summary>
+internal sealed class DesktopOptions
+{
+    public int? frames { get; private set; }
+    public string? screenshot { get; private set; }
+    public string? dataDir { get; private set; }
+    public int? seed { get; private set; }
+    public string scene { get; private set; } = SceneCatalog.DefaultScene;
+    public bool help { get; private set; }
+
+    /// <summary>A scripted run: a fixed number of frames of a fixed length.</summary>
+    public bool scripted => frames.HasValue;
+
+    public static string Usage =>
+        "usage: crash-course [options]\n" +
+        "  --frames N         quit after N frames, each exactly 1/60 s of game time (repeatable runs)\n" +
+        "  --screenshot FILE  write the last frame's game area to FILE as PNG\n" +
+        "  --data-dir DIR     keep all saved data, settings, cache and logs under DIR\n" +
+        "  --seed S           seed the random source with the integer S\n" +
+        $"  --scene NAME       open a scene: {string.Join(", ", SceneCatalog.Names)} (default {SceneCatalog.DefaultScene})\n" +
+        "  --help             show this help\n" +
+        "Keys: F11 toggles fullscreen.";
+
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            if (flag is "--help" or "-h") { options.help = true; continue; }
+            if (!IsValueFlag(flag)) { error = $"unknown option '{flag}'"; return false; }
+            if (i + 1 >= args.Count) { error = $"{flag} needs a value"; return false; }
+            if (!options.Apply(flag, args[++i], out error)) return false;
+        }
+        return true;
+    }
+
+    static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene";
+
+    bool Apply(string flag, string value, out string error)
+    {
+        error = "";
+        switch (flag)
+        {
+            case "--frames":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    return Fail($"--frames needs a whole number of at least 1, got '{value}'", out error);
+                frames = n;
+                return true;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+                    return Fail($"--seed needs an integer, got '{value}'", out error);
+                seed = s;
+                return true;
+            case "--scene":
+                if (!SceneCatalog.Contains(value))
+                    return Fail($"no scene '{value}'; scenes: {string.Join(", ", SceneCatalog.Names)}", out error);
+                scene = value;
+                return true;
+            case "--screenshot":
+                screenshot = value;
+                return true;
+            default:
+                dataDir = value;
+                return true;
+        }
+    }
+
+    static bool Fail(string message, out string error)
+    {
+        error = message;
+        return false;
+    }
+}

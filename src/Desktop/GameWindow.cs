@@ -1,0 +1,136 @@
+using CrashCourse.Engine;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace CrashCourse.Desktop;
+
+/// <summary>The desktop window: a portrait game area letterboxed inside it, the frame loop driven
+/// by real time (or by fixed 1/60 s frames in scripted runs), input, drawing and screenshots.</summary>
+internal sealed class GameWindow
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    const float ScriptedFrameDelta = 1f / 60f;
+    static readonly RColor BarColor = new(0, 0, 0, 255);
+
+    readonly DesktopOptions _options;
+    readonly RaylibPainter _painter;
+    readonly TextureCache _textures;
+    readonly RaylibGraphicsHost _graphics;
+    readonly FrameTarget _frame = new();
+    readonly Action _render;
+    (int x, int y, int w, int h) _area;
+    bool _captureThisFrame;
+    bool _focused = true;
+    int _appliedFrameRate = int.MinValue;
+
+    public GameWindow(DesktopOptions options, FontSet fonts)
+    {
+        _options = options;
+        _textures = new TextureCache();
+        _painter = new RaylibPainter(fonts, _textures);
+        _graphics = new RaylibGraphicsHost(_painter, _frame);
+        _render = Render;
+    }
+
+    /// <summary>Set once the last frame of a run with --screenshot was captured.</summary>
+    public Engine.Texture2D? capture { get; private set; }
+
+    public void Run()
+    {
+        Graphics.host = _graphics;
+        _focused = Raylib.IsWindowFocused();
+        Application.isFocused = _focused;
+        try
+        {
+            int frame = 0;
+            var stats = new FrameStats();
+            while (!Raylib.WindowShouldClose())
+            {
+                frame++;
+                bool last = _options.frames.HasValue && frame >= _options.frames.Value;
+                _captureThisFrame = last && _options.screenshot != null;
+                stats.BeginFrame(frame);
+                Step();
+                if (last) break;
+            }
+            if (_options.scripted) Log.Info(stats.Summary(frame));
+            if (_options.screenshot != null && capture == null) CaptureFinalFrame();
+        }
+        finally
+        {
+            Graphics.host = null;
+            _graphics.Dispose();
+            _textures.Dispose();
+            _frame.Dispose();
+        }
+    }
+
+    void Step()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        ApplyFrameRate();
+        FitGameArea();
+        TrackFocus();
+        InputFeeder.Poll(_area.x, _area.y, _area.h);
+        float delta = _options.scripted ? ScriptedFrameDelta : Raylib.GetFrameTime();
+        FrameLoop.Tick(delta, _render);
+        _textures.EndFrame();
+        _graphics.EndFrame();
+    }
+
+    // A window closed by the user still leaves a screenshot of what it showed.
+    void CaptureFinalFrame()
+    {
+        _captureThisFrame = true;
+        Render();
+    }
+
+    void FitGameArea()
+    {
+        _area = Engine.Screen.FitGameArea(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Engine.Screen.SetSize(_area.w, _area.h);
+    }
+
+    void ApplyFrameRate()
+    {
+        int wanted = _options.scripted ? 0 : Math.Max(0, Application.targetFrameRate);
+        if (wanted == _appliedFrameRate) return;
+        Raylib.SetTargetFPS(wanted);
+        _appliedFrameRate = wanted;
+    }
+
+    // Scripted runs ignore focus so they repeat whatever the desktop does.
+    void TrackFocus()
+    {
+        if (_options.scripted) return;
+        bool focused = Raylib.IsWindowFocused();
+        if (focused == _focused) return;
+        _focused = focused;
+        Application.isFocused = focused;
+        FrameLoop.ApplicationPause(!focused);
+    }
+
+    void Render()
+    {
+        var camera = Camera.main;
+        var bg = camera?.backgroundColor ?? Engine.Color.black;
+        var target = _frame.Fit(_area.w, _area.h);
+        _frame.Begin();
+        Raylib.ClearBackground(new RColor(bg.R8, bg.G8, bg.B8, (byte)255));
+        _painter.Begin(target);
+        RenderPipeline.Render(_painter, camera);
+        _painter.End();
+        _frame.End();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        _frame.Present(_area.x, _area.y);
+        if (_captureThisFrame)
+        {
+            capture = ScreenCapture.GameArea(_area.x, _area.y, _area.w, _area.h);
+            _captureThisFrame = false;
+        }
+        Raylib.EndDrawing();
+    }
+}

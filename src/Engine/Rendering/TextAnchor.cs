@@ -1,0 +1,9 @@
+namespace CrashCourse.Engine;
+
+/// <summary>Which point of a text block sits at its transform's origin.</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
