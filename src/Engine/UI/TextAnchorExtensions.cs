@@ -1,13 +1,6 @@
 namespace CrashCourse.Engine;
 
-/// <summary>Where content sits in a rect: upper, middle or lower, then left, center or right.</summary>
-public enum TextAnchor
-{
-    UpperLeft, UpperCenter, UpperRight,
-    MiddleLeft, MiddleCenter, MiddleRight,
-    LowerLeft, LowerCenter, LowerRight,
-}
-
+/// <summary>A TextAnchor as fractions of a rect, for aligning content inside it.</summary>
 internal static class TextAnchorExtensions
 {
     /// <summary>0, 0.5 or 1 across (left to right).</summary>
