@@ -94,6 +94,18 @@ public class CanvasDrawTests
         Assert.Equal(new[] { new Vector2(0, 760), new Vector2(200, 760), new Vector2(200, 960), new Vector2(0, 960) }, quad.points);
     }
 
+    [Fact]
+    public void EngineSpritesTurnIntoCanvasSprites()
+    {
+        var pill = Ui.NewImage("pill", _canvas.transform, new Rect(0, 0, 100, 30));
+        pill.sprite = UISprite.FromSprite(Sprite.Capsule(2f, 1f));
+        var tex = new Texture2D(8, 8);
+        Assert.Equal(new Rect(2, 2, 4, 4), UISprite.FromSprite(Sprite.FromTexture(tex, Vector2.One, new Rect(2, 2, 4, 4))).region);
+        Assert.Throws<ArgumentException>(() => UISprite.FromSprite(Sprite.Gear(8, 1f, 1.5f)));
+        Render();
+        Assert.Equal(15f, _painter.Of(PaintKind.RoundedRectangle).Single().size);
+    }
+
     [Theory]
     [InlineData(Image.FillMethod.Horizontal, (int)Image.OriginHorizontal.Left, 0, 860, 50, 100)]
     [InlineData(Image.FillMethod.Horizontal, (int)Image.OriginHorizontal.Right, 150, 860, 50, 100)]
