@@ -79,7 +79,7 @@ public sealed class DemoOverlay : MonoBehaviour, IScrollListDataSource
 
     void BuildList(Transform root)
     {
-        var view = Place("List", root, new Vector2(0, 1), new Vector2(100, -410), new Vector2(176, 300));
+        var view = Place("List", root, new Vector2(0, 1), new Vector2(100, -440), new Vector2(176, 300));
         Paint(view, UISprite.RoundedRectangle(14), Panel);
         var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
