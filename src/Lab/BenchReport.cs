@@ -14,6 +14,7 @@ public sealed record BenchReport(
     bool Optimized,
     int WarmupFrames,
     int MeasuredFrames,
+    int Repeats,
     double FrameDeltaSeconds,
     IReadOnlyList<BenchResult> Cases)
 {
@@ -23,8 +24,8 @@ public sealed record BenchReport(
         WriteIndented = true,
     };
 
-    public static BenchReport Create(int warmup, int measured, IReadOnlyList<BenchResult> cases) =>
-        new(RuntimeInformation.FrameworkDescription, EngineOptimized(), warmup, measured, BenchRunner.FrameDelta, cases);
+    public static BenchReport Create(int warmup, int measured, int repeats, IReadOnlyList<BenchResult> cases) =>
+        new(RuntimeInformation.FrameworkDescription, EngineOptimized(), warmup, measured, repeats, BenchRunner.FrameDelta, cases);
 
     /// <summary>A Debug build of the engine runs unoptimised and its figures say little.</summary>
     static bool EngineOptimized() =>
@@ -36,7 +37,7 @@ public sealed record BenchReport(
     {
         var sb = new StringBuilder();
         sb.AppendLine(CultureInfo.InvariantCulture,
-            $"lab bench: {MeasuredFrames} frames of 1/60 s after {WarmupFrames} warm-up; {Runtime}; {(Optimized ? "optimised" : "DEBUG build, not representative: use -c Release")}");
+            $"lab bench: {MeasuredFrames} frames of 1/60 s after {WarmupFrames} warm-up, best of {Repeats}; {Runtime}; {(Optimized ? "optimised" : "DEBUG build, not representative: use -c Release")}");
         string[] head = ["case", "frame med us", "frame p99 us", "steps", "step med us", "step p99 us", "sim s/wall s",
             "ours B/frame", "physics B/frame", "draws/frame", "gen0 GCs", "bodies", "joints"];
         var rows = Cases.Select(c => new[]

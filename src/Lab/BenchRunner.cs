@@ -24,9 +24,23 @@ public sealed class BenchRunner
         _render = () => RenderPipeline.Render(_painter, Camera.main);
     }
 
-    public BenchResult Run(BenchCase bench)
+    /// <summary>Warms the JIT, then measures the case <paramref name="repeats"/> times from a fresh build
+    /// and keeps the pass with the lowest frame median: on a shared machine the quietest pass is the
+    /// closest to the code's own cost.</summary>
+    public BenchResult Run(BenchCase bench, int repeats = 1)
     {
         WarmJit(bench);
+        BenchResult best = Measure(bench);
+        for (int r = 1; r < repeats; r++)
+        {
+            var next = Measure(bench);
+            if (next.FrameMedianUs < best.FrameMedianUs) best = next;
+        }
+        return best;
+    }
+
+    BenchResult Measure(BenchCase bench)
+    {
         BuildAndWarm(bench);
 
         var frameUs = new double[_measuredFrames];

@@ -64,7 +64,6 @@ public sealed class EventSystem
     public void ProcessPointer(Vector2 position, bool pressed, Vector2 scrollDelta = default)
     {
         var d = _pointer;
-        d.Reset();
         d.delta = _hasPosition ? position - d.position : Vector2.Zero;
         d.position = position;
         d.scrollDelta = scrollDelta;

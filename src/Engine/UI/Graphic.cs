@@ -20,7 +20,11 @@ public abstract class Graphic : Component
     /// <summary>The canvas this graphic is drawn by, or null outside any canvas.</summary>
     public Canvas? canvas => GetComponentInParent<Canvas>();
 
-    internal override void EngineEnable() => _ = rectTransform;
+    internal override void EngineEnable()
+    {
+        base.EngineEnable();
+        _ = rectTransform;
+    }
 
     /// <summary>Fades the tint multiplied onto the colour towards a target over real time.</summary>
     public void CrossFadeColor(Color target, float duration)

@@ -119,7 +119,9 @@ public sealed class Image : Graphic
                 return;
             case UISprite.Shape.RoundedRectangle when aligned:
                 var scale = UIGeometry.AxisScale(m);
-                painter.DrawRoundedRectangle(UIGeometry.Bounds(area, m), sprite!.cornerRadius * MathF.Min(scale.X, scale.Y), c);
+                var box = UIGeometry.Bounds(area, m);
+                float radius = MathF.Min(sprite!.cornerRadius * MathF.Min(scale.X, scale.Y), MathF.Min(box.width, box.height) * 0.5f);
+                painter.DrawRoundedRectangle(box, radius, c);
                 return;
             case UISprite.Shape.Ellipse when aligned:
                 var b = UIGeometry.Bounds(area, m);

@@ -48,9 +48,5 @@ public sealed class PointerEventData
     public RaycastResult pointerCurrentRaycast;
     public RaycastResult pointerPressRaycast;
 
-    public bool used { get; private set; }
-    public void Use() => used = true;
-    internal void Reset() => used = false;
-
     public bool IsPointerMoving() => delta.LengthSquared() > 0f;
 }

@@ -62,10 +62,15 @@ public class ScrollRect : MonoBehaviour, IInitializePotentialDragHandler, IBegin
 
     public void StopMovement() => _velocity = Vector2.Zero;
 
-    internal override void EngineEnable() => EnsureMask();
+    internal override void EngineEnable()
+    {
+        base.EngineEnable();
+        EnsureMask();
+    }
 
     internal override void EngineDisable()
     {
+        base.EngineDisable();
         _dragging = false;
         _velocity = Vector2.Zero;
     }

@@ -44,6 +44,7 @@ public class Selectable : MonoBehaviour, IPointerDownHandler, IPointerUpHandler,
 
     internal override void EngineEnable()
     {
+        base.EngineEnable();
         _active.Add(this);
         _shown = false;
         Refresh(true);
@@ -51,6 +52,7 @@ public class Selectable : MonoBehaviour, IPointerDownHandler, IPointerUpHandler,
 
     internal override void EngineDisable()
     {
+        base.EngineDisable();
         _active.Remove(this);
         isPointerDown = isPointerInside = false;
         currentSelectionState = SelectionState.Normal;

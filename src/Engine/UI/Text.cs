@@ -88,13 +88,18 @@ public sealed class Text : Graphic
     /// <summary>Greedy breaking at spaces; a word wider than the rect gets a line of its own.</summary>
     void WrapParagraph(IPainter painter, int start, int end, float fontPx, float widthPx)
     {
+        if (!wrap || painter.MeasureText(Slice(start, end), fontPx).X <= widthPx)
+        {
+            AddLine(painter, start, end, fontPx);
+            return;
+        }
         int lineStart = start, lastFit = -1;
         int i = start;
         while (i <= end)
         {
             if (i == end || _text[i] == ' ')
             {
-                bool fits = !wrap || painter.MeasureText(_text.Substring(lineStart, i - lineStart), fontPx).X <= widthPx;
+                bool fits = painter.MeasureText(Slice(lineStart, i), fontPx).X <= widthPx;
                 if (!fits && lastFit > lineStart)
                 {
                     AddLine(painter, lineStart, lastFit, fontPx);
@@ -111,9 +116,12 @@ public sealed class Text : Graphic
         AddLine(painter, lineStart, end, fontPx);
     }
 
+    /// <summary>Part of the text; the whole text is not copied, so a one-line label rebinds without allocating.</summary>
+    string Slice(int from, int to) => from == 0 && to == _text.Length ? _text : _text.Substring(from, to - from);
+
     void AddLine(IPainter painter, int from, int to, float fontPx)
     {
-        var s = _text.Substring(from, to - from);
+        var s = Slice(from, to);
         _lines.Add(s);
         _widths.Add(painter.MeasureText(s, fontPx).X);
     }

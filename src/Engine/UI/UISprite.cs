@@ -1,8 +1,7 @@
 namespace CrashCourse.Engine;
 
 /// <summary>What an Image draws: a shape in its colour (rectangle, rounded rectangle, ellipse) or a
-/// region of a texture tinted by its colour. Anything with a texture and a pixel region (an engine
-/// sprite, say) turns into one through FromTexture.</summary>
+/// region of a texture tinted by its colour. Engine sprites turn into one through FromSprite.</summary>
 public sealed class UISprite
 {
     public enum Shape { Rectangle, RoundedRectangle, Ellipse, Texture }
@@ -39,6 +38,23 @@ public sealed class UISprite
     {
         ArgumentNullException.ThrowIfNull(texture);
         return new UISprite(Shape.Texture, 0f, texture, region ?? new Rect(0, 0, texture.width, texture.height));
+    }
+
+    /// <summary>The canvas form of an engine sprite: its texture region, or its shape (a rounded
+    /// rectangle keeps its corner radius as canvas units; a capsule becomes a rectangle with fully
+    /// rounded ends). Polygons and gears have no canvas form.</summary>
+    public static UISprite FromSprite(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        return sprite.shape switch
+        {
+            SpriteShape.Texture => FromTexture(sprite.texture!, sprite.textureRect),
+            SpriteShape.Rectangle => Rectangle,
+            SpriteShape.RoundedRectangle => RoundedRectangle(sprite.cornerRadius),
+            SpriteShape.Capsule => RoundedRectangle(float.PositiveInfinity),
+            SpriteShape.Circle => Ellipse,
+            _ => throw new ArgumentException($"a {sprite.shape} sprite cannot be drawn by an Image", nameof(sprite)),
+        };
     }
 
     public override string ToString() => shape == Shape.Texture ? $"UISprite(texture {texture!.id} {region})" : $"UISprite({shape})";

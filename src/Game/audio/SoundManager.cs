@@ -60,22 +60,21 @@ public sealed class SoundManager : MonoBehaviour
         if (holdSimulateAudioSource.IsAlive()) holdSimulateAudioSource!.Stop();
     }
 
-    /// <summary>Lowers the music for the end of a level: out over 2 s, back 4 s after the call over 1 s.</summary>
+    /// <summary>Lowers the music for the end of a level: out over 2 s, back 4 s after the call over 1 s.
+    /// The music keeps playing throughout.</summary>
     public void PauseMusicSound()
     {
         if (!backGroundSound.IsAlive()) return;
-        StartCoroutine(FadeVolume(backGroundSound!, 1f, 0f, 2f));
-        TaskUtil.Delay(this, () => StartCoroutine(FadeVolume(backGroundSound!, 0f, 1f, 1f)), 4f);
+        FadeMusic(1f, 0f, 2f);
+        TaskUtil.Delay(this, () => FadeMusic(0f, 1f, 1f), 4f);
     }
 
-    static System.Collections.IEnumerator FadeVolume(AudioSource source, float from, float to, float duration)
+    void FadeMusic(float from, float to, float duration)
     {
-        for (float t = 0f; t < duration; t += Time.deltaTime)
-        {
-            source.volume = Mathf.Lerp(from, to, t / duration);
-            yield return null;
-        }
-        source.volume = to;
+        var music = backGroundSound;
+        if (!music.IsAlive()) return;
+        music!.volume = from;
+        Tween.Volume(() => music.volume, v => music.volume = v, to, duration);
     }
 
     /// <summary>The game's audio is left as it is while an advertisement plays.</summary>

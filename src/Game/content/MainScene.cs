@@ -31,6 +31,7 @@ public sealed class MainScene
         BuildCamera(root);
         game = Child(root, "GameController").AddComponent<GameController>();
         game.levelParent = Child(game.gameObject, "Levels").transform;
+        game.effectComplete = effectComplete;
         catalogue = Child(root, "VehicleManager").AddComponent<VehicleManager>();
         catalogue.vehicles = vehicles;
         bridge = Child(root, "Bridge").AddComponent<Bridge>();

@@ -26,6 +26,8 @@ public sealed class GameController : MonoBehaviour
     public Level? currentLevel;
     public GameObject? currentLevelPrefab;
     public Transform? levelParent;
+    /// <summary>The win celebration.</summary>
+    public EffectComplete? effectComplete;
     public CanvasScaler? canvasScaler;
     public PlayerScore score = new();
     public int currentLevelID;
@@ -181,6 +183,7 @@ public sealed class GameController : MonoBehaviour
     {
         var sound = SoundManager.instance;
         sound?.PlayAudioClip(sound.fxWin);
+        if (effectComplete.IsAlive()) effectComplete!.PlayEffect();
     }
 
     /// <summary>The figure came to rest away from a goal, or fell out: the lose popup opens 0.5 s later.</summary>
@@ -208,7 +211,7 @@ public sealed class GameController : MonoBehaviour
     }
 
     /// <summary>Applies a passed level to the progress and moves the current level on. Only a win of
-    /// the highest level reached changes level states.</summary>
+    /// the highest level reached changes level states. Progress is saved to disk here.</summary>
     public void NextLevelData()
     {
         int total = SectionSettings.TotalLevel;
@@ -221,6 +224,7 @@ public sealed class GameController : MonoBehaviour
         }
         currentLevelID = Math.Clamp(currentLevelID + 1, 0, total);
         SectionSettings.CurrentLevel = currentLevelID;
+        PlayerPrefs.Save();
     }
 
     public void NextLevel() => LoadLevel(currentLevelID);
@@ -238,6 +242,7 @@ public sealed class GameController : MonoBehaviour
             SectionSettings.LastLevel = Math.Clamp(SectionSettings.LastLevel + 1, 0, total);
         currentLevelID = Math.Clamp(currentLevelID + 1, 0, total);
         SectionSettings.CurrentLevel = currentLevelID;
+        PlayerPrefs.Save();
         LoadLevel(currentLevelID);
     }
 

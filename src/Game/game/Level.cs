@@ -111,7 +111,10 @@ public sealed class Level : MonoBehaviour
             if (prop.IsAlive()) prop.ResetToOriginal();
     }
 
-    bool FigureSimulating => ActiveCharactor.IsAlive() && ActiveCharactor!.IsSimulating;
+    // A figure's own IsAlive is about its head, not its presence, so presence is asked of the extension.
+    bool HasFigure => EngineObjectExtensions.IsAlive(ActiveCharactor);
+
+    bool FigureSimulating => HasFigure && ActiveCharactor!.IsSimulating;
 
     int PoseCount => VehicleManager.instance?.currentActiveVehicle?.stickmans.Count ?? 0;
 
@@ -137,7 +140,7 @@ public sealed class Level : MonoBehaviour
     public void StartSimulation(float holdValue)
     {
         if (FigureSimulating) return;
-        if (ActiveCharactor.IsAlive()) ActiveCharactor!.StartSimulate(holdValue);
+        if (HasFigure) ActiveCharactor!.StartSimulate(holdValue);
         bool hasVehicle = ActiveVehicle.IsAlive();
         if (hasVehicle) ActiveVehicle!.StartSimulate(holdValue);
         PlayLaunchSound(hasVehicle);

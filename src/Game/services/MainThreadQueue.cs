@@ -9,8 +9,6 @@ public sealed class MainThreadQueue
 {
     readonly ConcurrentQueue<Action> _actions = new();
 
-    public int Count => _actions.Count;
-
     public void Enqueue(Action action) => _actions.Enqueue(action);
 
     public void Drain()

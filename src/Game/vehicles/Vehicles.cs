@@ -20,7 +20,7 @@ public sealed class Vehicles
     public Prefab? vehicle;
     public Vector3 vehiclePos;
     /// <summary>The picture on the chooser tile.</summary>
-    public Texture2D? sprite;
+    public Sprite? sprite;
 
     public bool Unlock
     {

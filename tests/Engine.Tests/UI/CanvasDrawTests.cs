@@ -16,8 +16,7 @@ public class CanvasDrawTests
 
     void Render()
     {
-        _painter.calls.Clear();
-        _painter.clipAtCall.Clear();
+        _painter.Clear();
         RenderPipeline.Render(_painter, null);
     }
 
@@ -26,7 +25,7 @@ public class CanvasDrawTests
     {
         Ui.NewImage("box", _canvas.transform, new Rect(10, 20, 100, 50)).color = Color.red;
         Render();
-        var call = _painter.Of("rect").Single();
+        var call = _painter.Of(PaintKind.Rectangle).Single();
         Assert.Equal(new Rect(10, 960 - 70, 100, 50), call.rect);
         Assert.Equal(Color.red, call.color);
     }
@@ -41,7 +40,7 @@ public class CanvasDrawTests
         Ui.NewImage("child", parent.transform, new Rect(0, 0, 10, 10)).color = Color.green;
         Ui.NewImage("sibling", _canvas.transform, new Rect(0, 0, 10, 10)).color = Color.yellow;
         Render();
-        Assert.Equal(new[] { Color.red, Color.green, Color.yellow, Color.blue }, _painter.Of("rect").Select(c => c.color));
+        Assert.Equal(new[] { Color.red, Color.green, Color.yellow, Color.blue }, _painter.Of(PaintKind.Rectangle).Select(c => c.color));
     }
 
     [Fact]
@@ -53,7 +52,7 @@ public class CanvasDrawTests
         inner.alpha = 0.5f;
         Ui.NewImage("image", inner.transform, new Rect(0, 0, 10, 10)).color = new Color(1, 1, 1, 0.8f);
         Render();
-        Assert.Equal(0.2f, _painter.Of("rect").Single().color.a, 4);
+        Assert.Equal(0.2f, _painter.Of(PaintKind.Rectangle).Single().color.a, 4);
 
         outer.alpha = 0f;
         Render();
@@ -67,7 +66,7 @@ public class CanvasDrawTests
         rt.gameObject.AddComponent<Image>();
         rt.transform.localScale = new Vector3(1.5f, 1.5f, 1);
         Render();
-        Assert.Equal(new Rect(270 - 75, 480 - 75, 150, 150), _painter.Of("rect").Single().rect);
+        Assert.Equal(new Rect(270 - 75, 480 - 75, 150, 150), _painter.Of(PaintKind.Rectangle).Single().rect);
     }
 
     [Fact]
@@ -84,14 +83,27 @@ public class CanvasDrawTests
         pic.preserveAspect = true;
         Render();
 
-        var rounded = _painter.Of("rounded").Single();
+        var rounded = _painter.Of(PaintKind.RoundedRectangle).Single();
         Assert.Equal(20f, rounded.size);
         Assert.Equal(new Rect(0, 960 - 80, 200, 80), rounded.rect);
-        Assert.Equal(new Rect(0, 960 - 80, 80, 80), _painter.Of("circle").Single().rect);
-        Assert.Equal(UIGeometry.EllipseSegments, _painter.Of("polygon").Single().points.Length);
-        var quad = _painter.Of("texture").Single();
+        var circle = _painter.Of(PaintKind.Circle).Single();
+        Assert.Equal((new Vector2(40, 920), 40f), (circle.points[0], circle.size));
+        Assert.Equal(UIGeometry.EllipseSegments, _painter.Of(PaintKind.ConvexPolygon).Single().points.Length);
+        var quad = _painter.Of(PaintKind.Texture).Single();
         Assert.Equal(new Rect(0, 0, 32, 32), quad.rect);
         Assert.Equal(new[] { new Vector2(0, 760), new Vector2(200, 760), new Vector2(200, 960), new Vector2(0, 960) }, quad.points);
+    }
+
+    [Fact]
+    public void EngineSpritesTurnIntoCanvasSprites()
+    {
+        var pill = Ui.NewImage("pill", _canvas.transform, new Rect(0, 0, 100, 30));
+        pill.sprite = UISprite.FromSprite(Sprite.Capsule(2f, 1f));
+        var tex = new Texture2D(8, 8);
+        Assert.Equal(new Rect(2, 2, 4, 4), UISprite.FromSprite(Sprite.FromTexture(tex, Vector2.One, new Rect(2, 2, 4, 4))).region);
+        Assert.Throws<ArgumentException>(() => UISprite.FromSprite(Sprite.Gear(8, 1f, 1.5f)));
+        Render();
+        Assert.Equal(15f, _painter.Of(PaintKind.RoundedRectangle).Single().size);
     }
 
     [Theory]
@@ -107,7 +119,7 @@ public class CanvasDrawTests
         bar.fillOrigin = origin;
         bar.fillAmount = 0.25f;
         Render();
-        Assert.Equal(new[] { "push", "rect", "pop" }, _painter.calls.Select(c => c.kind));
+        Assert.Equal(new[] { PaintKind.PushClip, PaintKind.Rectangle, PaintKind.PopClip }, _painter.calls.Select(c => c.kind));
         Assert.Equal(new Rect(x, y, w, h), _painter.calls[0].rect);
     }
 
@@ -125,7 +137,7 @@ public class CanvasDrawTests
         gauge.fillAmount = amount;
         Render();
 
-        var tris = _painter.Of("triangles").Single().points;
+        var tris = _painter.Of(PaintKind.Triangles).Single().points;
         float area = 0f;
         for (int i = 0; i < tris.Length; i += 3)
         {
@@ -148,7 +160,7 @@ public class CanvasDrawTests
         Render();
 
         Assert.Equal(new[] { "one two", "three", "four" }, label.lines);
-        var texts = _painter.Of("text").ToList();
+        var texts = _painter.Of(PaintKind.Text).ToList();
         // Three lines of 10 centred in 100 high: the first starts 35 below the top (y 200).
         Assert.Equal(new Vector2(125 - 17.5f, 960 - 165), texts[0].points[0]);
         Assert.Equal(new Vector2(125 - 12.5f, 960 - 155), texts[1].points[0]);
@@ -164,7 +176,7 @@ public class CanvasDrawTests
         shadow.effectDistance = new Vector2(2, -2);
         box.gameObject.AddComponent<Outline>();
         Render();
-        var rects = _painter.Of("rect").ToList();
+        var rects = _painter.Of(PaintKind.Rectangle).ToList();
         Assert.Equal(6, rects.Count);
         Assert.Equal(new Rect(12, 960 - 18, 10, 10), rects[0].rect);
         Assert.Equal(0.25f, rects[0].color.a, 4);
@@ -179,7 +191,7 @@ public class CanvasDrawTests
         Ui.NewImage("in", viewport.transform, new Rect(10, 10, 10, 10));
         Ui.NewImage("out", viewport.transform, new Rect(300, 10, 10, 10));
         Render();
-        Assert.Equal(new[] { "push", "rect", "pop" }, _painter.calls.Select(c => c.kind));
+        Assert.Equal(new[] { PaintKind.PushClip, PaintKind.Rectangle, PaintKind.PopClip }, _painter.calls.Select(c => c.kind));
         Assert.Equal(new Rect(0, 760, 200, 200), _painter.calls[0].rect);
     }
 }

@@ -200,6 +200,20 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void TurnedControlCatchesThePointerWhereItIsDrawn()
+    {
+        var bar = Ui.NewRect("bar", _canvas.transform, new(0.5f), new(0.5f), new(0.5f), new(200, 20), Vector2.Zero);
+        bar.gameObject.AddComponent<Image>();
+        bar.gameObject.AddComponent<Button>().onClick.AddListener(() => _clicks.Add("bar"));
+        bar.transform.localEulerAngles = new Vector3(0, 0, 90);
+
+        Ui.Tap(new Vector2(270 + 60, 480)); // beside the centre: inside the unturned bar only
+        Assert.Empty(_clicks);
+        Ui.Tap(new Vector2(270, 480 + 60));
+        Assert.Equal(new[] { "bar" }, _clicks);
+    }
+
+    [Fact]
     public void RaycastAllListsEveryTargetTopmostFirstAndTheInjectedPointerWorksWithoutInput()
     {
         Ui.NewImage("back", _canvas.transform, new Rect(0, 0, 540, 960));

@@ -60,7 +60,7 @@ public class SelectableTests
         Ui.Frames(10);
         var painter = new RecordingPainter();
         RenderPipeline.Render(painter, null);
-        Ui.Near(new Color(0.2f, 0, 0, 0.5f), painter.Of("rect").Single().color);
+        Ui.Near(new Color(0.2f, 0, 0, 0.5f), painter.Of(PaintKind.Rectangle).Single().color);
     }
 
     [Fact]

@@ -80,9 +80,24 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Fact]
+    public void TheRecordedWinIsOnDisk()
+    {
+        PlayingLevel(5, 5);
+        Win();
+        PlayerPrefs.Open(PlayerPrefs.path);
+        Assert.Equal(6, SectionSettings.LastLevel);
+        Assert.Equal(LevelState.Pass, Stored(5));
+    }
+
+    [Fact]
     public void TheWinPopupOpensTwoSecondsOfGameTimeAfterTheWin()
     {
         PlayingLevel(5, 5);
+        var fxWin = AudioClip.Create("fxWin", new float[8], 1, 8000);
+        _bed.scene.sound.fxWin = fxWin;
+        var celebration = new GameObject("confetti").AddComponent<ParticleSystem>();
+        celebration.Stop();
+        Game.effectComplete!.listParticles.Add(celebration);
         Game.currentLevel!.StartSimulation(0.5f);
         Time.timeScale = 0.175f;
         Game.DoWin();
@@ -94,7 +109,9 @@ public sealed class GameControllerTests : IDisposable
         Assert.Contains("Complete 05", _bed.log);
         Assert.True(Game.currentLevel.isWin);
 
-        int interstitialFrame = _bed.FramesUntil(() => _bed.log.Contains("ShowWinPopup"));
+        Assert.Equal(6, _bed.FramesUntil(() => _bed.scene.sound.currentPlayAudioClip == fxWin));
+        Assert.True(celebration.isPlaying);
+        int interstitialFrame = 6 + _bed.FramesUntil(() => _bed.log.Contains("ShowWinPopup"));
         int popupFrame = interstitialFrame + _bed.FramesUntil(() => _bed.ui.winPopup!.gameObject.activeSelf);
         Assert.Equal(60, interstitialFrame);
         Assert.Equal(120, popupFrame);
@@ -115,6 +132,13 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(30, _bed.FramesUntil(() => _bed.ui.losePopup!.gameObject.activeSelf));
         Assert.False(_bed.ui.gamePlay!.gameObject.activeSelf);
         Assert.Equal(5, Game.currentLevelID);
+
+        // The music dips for the end of the level and comes back.
+        var music = _bed.scene.sound.backGroundSound!;
+        _bed.RunSeconds(1.6f);
+        Assert.Equal(0f, music.volume, 3);
+        _bed.RunSeconds(3f);
+        Assert.Equal(1f, music.volume, 3);
     }
 
     [Fact]

@@ -162,7 +162,7 @@ public sealed class LevelTests : IDisposable
     {
         var level = Play(new() { Riding(0, vehicle), OnFoot(2, "x") });
         var sound = _bed.scene.sound;
-        sound.motobyce_start = new AudioClip { name = "start" };
+        sound.motobyce_start = AudioClip.Create("start", new float[8], 1, 8000);
         _bed.ui.home!.SetActive(homeShowing);
         level.StartSimulation(0.5f);
         Assert.Equal(expected, sound.currentPlayAudioClip?.name ?? "");
@@ -173,7 +173,7 @@ public sealed class LevelTests : IDisposable
     {
         var level = Play(new() { OnFoot(0, "a"), OnFoot(2, "x") });
         var sound = _bed.scene.sound;
-        sound.listJumpping.Add(new AudioClip { name = "jump" });
+        sound.listJumpping.Add(AudioClip.Create("jump", new float[8], 1, 8000));
         level.StartSimulation(0.5f);
         Assert.Equal("jump", sound.currentPlayAudioClip?.name);
     }

@@ -15,20 +15,25 @@ public sealed class GameTestBed : IDisposable
     public readonly RecordingLinks links = new();
     public readonly List<string> log = new();
     public MainScene scene = null!;
+    int _restarts;
 
-    public GameTestBed()
+    public GameTestBed() => Restart();
+
+    /// <summary>Back to a fresh engine and an empty store, as at the start of a test.</summary>
+    public void Restart()
     {
         FrameLoop.ResetAll();
         Resources.Clear();
         Screen.SetSize(540, 960);
         AppPaths.SetOverride(folder);
-        PlayerPrefs.Open(Path.Combine(folder, "prefs.json"));
+        PlayerPrefs.Open(Path.Combine(folder, $"prefs{++_restarts}.json"));
         PlatformServices.Reset();
         PlatformServices.ads = ads;
         PlatformServices.analytics = analytics;
         PlatformServices.links = links;
         PlatformServices.settings = new ServiceSettings();
         Log.toConsole = false;
+        Log.Logged -= Record;
         Log.Logged += Record;
         ForgetInstances();
         FigurePrefabs.Register();

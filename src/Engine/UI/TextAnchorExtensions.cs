@@ -1,5 +1,6 @@
 namespace CrashCourse.Engine;
 
+/// <summary>A TextAnchor as fractions of a rect, for aligning content inside it.</summary>
 internal static class TextAnchorExtensions
 {
     /// <summary>0, 0.5 or 1 across (left to right).</summary>
