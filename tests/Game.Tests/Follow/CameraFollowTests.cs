@@ -100,6 +100,31 @@ public sealed class CameraFollowTests : IDisposable
     }
 
     [Fact]
+    public void TheViewGlidesBetweenPhysicsStepsInsteadOfStalling()
+    {
+        var body = _target.gameObject.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.velocity = new Vector3(6f, 0f, 0f);
+        _follow.Target = _target;
+        _follow.IsFollowTarget = true;
+        Run(2f);
+
+        // 50 steps a second on 60 frames: one frame in six has no step of its own.
+        var moves = new List<float>();
+        var steps = new List<int>();
+        for (int i = 0; i < 30; i++)
+        {
+            float before = _follow.transform.position.X;
+            FrameLoop.Tick(Frame);
+            moves.Add(_follow.transform.position.X - before);
+            steps.Add(FrameLoop.lastFixedSteps);
+        }
+        Assert.Contains(0, steps);
+        float mean = moves.Average();
+        Assert.All(moves, m => Assert.InRange(m, 0.7f * mean, 1.3f * mean));
+    }
+
+    [Fact]
     public void WithFollowingOffTheCameraStaysPutAtItsSize()
     {
         _target.position = new Vector3(8f, 3f, 0f);
