@@ -127,10 +127,13 @@ public sealed class CameraFollow : MonoBehaviour
 
     bool StillShown() => _transform.position == _shownPosition && OrthoSize == _shownOrtho;
 
+    // What is read back is remembered, so a parent's rounding cannot pass for a move by someone else.
     void Show(Vector3 position, float size)
     {
-        _transform.position = _shownPosition = position;
-        OrthoSize = _shownOrtho = size;
+        _transform.position = position;
+        OrthoSize = size;
+        _shownPosition = _transform.position;
+        _shownOrtho = OrthoSize;
     }
 
     bool HasTarget => _target != null && _target.gameObject.IsAlive();
