@@ -8,16 +8,19 @@ public sealed class BenchCommand : LabCommand
     public const int DefaultWarmupFrames = 120;
     public const int DefaultMeasuredFrames = 600;
     public const double DefaultJitSeconds = 1.0;
+    public const int DefaultRepeats = 3;
 
     public override string Name => "bench";
     public override string Summary => "time the bench scenes headless: frame and physics step times, allocations";
     public override string Help => $"""
-        usage: lab bench [--case NAME] [--frames N] [--warmup N] [--jit-ms N] [--json]
+        usage: lab bench [--case NAME] [--frames N] [--warmup N] [--jit-ms N] [--repeat N] [--json]
           --case NAME   run only this case (default: all of them)
           --frames N    measured frames of 1/60 s per case (default {DefaultMeasuredFrames})
           --warmup N    frames run before measuring (default {DefaultWarmupFrames})
           --jit-ms N    wall time per case run untimed first, so the JIT optimises the
                         hot code (default {DefaultJitSeconds * 1000:0}; 0 measures cold code)
+          --repeat N    measure each case N times and keep the quietest pass, the one
+                        with the lowest frame median (default {DefaultRepeats})
           --json        print one JSON object instead of the table
         cases: {string.Join(", ", BenchCase.All().Select(c => c.Name))}
         Build with -c Release for figures worth quoting.
@@ -29,6 +32,7 @@ public sealed class BenchCommand : LabCommand
         int frames = args.Int("--frames", DefaultMeasuredFrames, 1);
         int warmup = args.Int("--warmup", DefaultWarmupFrames, 0);
         int jitMs = args.Int("--jit-ms", (int)(DefaultJitSeconds * 1000), 0);
+        int repeats = args.Int("--repeat", DefaultRepeats, 1);
         bool json = args.Flag("--json");
         args.EnsureNothingLeft();
 
@@ -44,7 +48,7 @@ public sealed class BenchCommand : LabCommand
         {
             foreach (var c in cases)
             {
-                try { results.Add(runner.Run(c)); }
+                try { results.Add(runner.Run(c, repeats)); }
                 catch (Exception e)
                 {
                     failed++;
@@ -58,7 +62,7 @@ public sealed class BenchCommand : LabCommand
             FrameLoop.ResetAll();
         }
 
-        var report = BenchReport.Create(warmup, frames, results);
+        var report = BenchReport.Create(warmup, frames, repeats, results);
         Console.Out.Write(json ? report.ToJson() + Environment.NewLine : report.ToTable());
         return failed == 0 ? 0 : 1;
     }

@@ -14,6 +14,7 @@ public sealed record BenchReport(
     bool Optimized,
     int WarmupFrames,
     int MeasuredFrames,
+    int Repeats,
     double FrameDeltaSeconds,
     IReadOnlyList<BenchResult> Cases)
 {
@@ -23,8 +24,8 @@ public sealed record BenchReport(
         WriteIndented = true,
     };
 
-    public static BenchReport Create(int warmup, int measured, IReadOnlyList<BenchResult> cases) =>
-        new(RuntimeInformation.FrameworkDescription, EngineOptimized(), warmup, measured, BenchRunner.FrameDelta, cases);
+    public static BenchReport Create(int warmup, int measured, int repeats, IReadOnlyList<BenchResult> cases) =>
+        new(RuntimeInformation.FrameworkDescription, EngineOptimized(), warmup, measured, repeats, BenchRunner.FrameDelta, cases);
 
     /// <summary>A Debug build of the engine runs unoptimised and its figures say little.</summary>
     static bool EngineOptimized() =>
@@ -36,12 +37,14 @@ public sealed record BenchReport(
     {
         var sb = new StringBuilder();
         sb.AppendLine(CultureInfo.InvariantCulture,
-            $"lab bench: {MeasuredFrames} frames of 1/60 s after {WarmupFrames} warm-up; {Runtime}; {(Optimized ? "optimised" : "DEBUG build, not representative: use -c Release")}");
-        string[] head = ["case", "frame med us", "frame p99 us", "steps", "sim s/wall s", "alloc B/frame", "draws/frame", "gen0 GCs"];
+            $"lab bench: {MeasuredFrames} frames of 1/60 s after {WarmupFrames} warm-up, best of {Repeats}; {Runtime}; {(Optimized ? "optimised" : "DEBUG build, not representative: use -c Release")}");
+        string[] head = ["case", "frame med us", "frame p99 us", "steps", "step med us", "step p99 us", "sim s/wall s",
+            "ours B/frame", "physics B/frame", "draws/frame", "gen0 GCs", "bodies", "joints"];
         var rows = Cases.Select(c => new[]
         {
-            c.Case, F(c.FrameMedianUs, 1), F(c.FrameP99Us, 1), c.PhysicsSteps.ToString(CultureInfo.InvariantCulture),
-            F(c.SimSecondsPerWallSecond, 1), F(c.BytesPerFrame, 0), F(c.DrawCallsPerFrame, 0), c.Gen0Collections.ToString(CultureInfo.InvariantCulture),
+            c.Case, F(c.FrameMedianUs, 1), F(c.FrameP99Us, 1), I(c.PhysicsSteps), F(c.StepMedianUs, 1), F(c.StepP99Us, 1),
+            F(c.SimSecondsPerWallSecond, 1), F(c.OurBytesPerFrame, 0), F(c.PhysicsBytesPerFrame, 0), F(c.DrawCallsPerFrame, 0),
+            I(c.Gen0Collections), I(c.Bodies), I(c.Joints),
         }).ToList();
         var widths = head.Select((h, i) => Math.Max(h.Length, rows.Select(r => r[i].Length).DefaultIfEmpty(0).Max())).ToArray();
         AppendRow(sb, head, widths);
@@ -61,5 +64,6 @@ public sealed record BenchReport(
         sb.AppendLine();
     }
 
-    static string F(double v, int decimals) => v.ToString("F" + decimals, CultureInfo.InvariantCulture);
+    static string F(double? v, int decimals) => v?.ToString("F" + decimals, CultureInfo.InvariantCulture) ?? "-";
+    static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

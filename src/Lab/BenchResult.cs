@@ -1,17 +1,25 @@
 namespace CrashCourse.Lab;
 
 /// <summary>The figures of one bench case over its measured frames. Times in microseconds, bytes per
-/// measured frame; null where the case has nothing to measure (no physics step ran).</summary>
+/// measured frame. The physics step is the library's own step; its allocations are counted apart from
+/// ours (the rest of the frame). Step figures are null when no physics step ran; body and joint counts
+/// are those of the physics world at the end.</summary>
 public sealed record BenchResult(
     string Case,
     int Frames,
     double FrameMedianUs,
     double FrameP99Us,
     int PhysicsSteps,
+    double? StepMedianUs,
+    double? StepP99Us,
     double SimSecondsPerWallSecond,
     double BytesPerFrame,
+    double OurBytesPerFrame,
+    double PhysicsBytesPerFrame,
     double DrawCallsPerFrame,
     int Gen0Collections,
+    int Bodies,
+    int Joints,
     int LogErrors);
 
 /// <summary>Order statistics over a sample.</summary>

@@ -24,14 +24,29 @@ public sealed class BenchRunner
         _render = () => RenderPipeline.Render(_painter, Camera.main);
     }
 
-    public BenchResult Run(BenchCase bench)
+    /// <summary>Warms the JIT, then measures the case <paramref name="repeats"/> times from a fresh build
+    /// and keeps the pass with the lowest frame median: on a shared machine the quietest pass is the
+    /// closest to the code's own cost.</summary>
+    public BenchResult Run(BenchCase bench, int repeats = 1)
     {
         WarmJit(bench);
+        BenchResult best = Measure(bench);
+        for (int r = 1; r < repeats; r++)
+        {
+            var next = Measure(bench);
+            if (next.FrameMedianUs < best.FrameMedianUs) best = next;
+        }
+        return best;
+    }
+
+    BenchResult Measure(BenchCase bench)
+    {
         BuildAndWarm(bench);
 
         var frameUs = new double[_measuredFrames];
+        var physics = new PhysicsStepRecorder(_measuredFrames * FrameLoop.MaxFixedStepsPerFrame);
         long totalBytes = 0;
-        int steps = 0, errors = 0;
+        int errors = 0;
         void CountErrors(LogLevel level, string _) { if (level == LogLevel.Error) errors++; }
 
         // Garbage left by Build and warm-up should not be collected on the measured frames' account.
@@ -43,6 +58,7 @@ public sealed class BenchRunner
         long wallTicks = 0;
         _painter.Reset();
         Log.Logged += CountErrors;
+        physics.Attach();
         try
         {
             for (int i = 0; i < _measuredFrames; i++)
@@ -54,11 +70,11 @@ public sealed class BenchRunner
                 totalBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
                 wallTicks += t1 - t0;
                 frameUs[i] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
-                steps += FrameLoop.lastFixedSteps;
             }
         }
         finally
         {
+            physics.Detach();
             Log.Logged -= CountErrors;
         }
 
@@ -68,11 +84,17 @@ public sealed class BenchRunner
             _measuredFrames,
             Stats.Median(frameUs),
             Stats.Percentile(frameUs, 0.99),
-            steps,
+            physics.steps,
+            physics.steps > 0 ? Stats.Median(physics.stepMicroseconds) : null,
+            physics.steps > 0 ? Stats.Percentile(physics.stepMicroseconds, 0.99) : null,
             wallSeconds > 0 ? (Time.timeAsDouble - simStart) / wallSeconds : 0,
             (double)totalBytes / _measuredFrames,
+            (double)(totalBytes - physics.allocatedBytes) / _measuredFrames,
+            (double)physics.allocatedBytes / _measuredFrames,
             (double)_painter.calls / _measuredFrames,
             GC.CollectionCount(0) - gen0,
+            Physics.bodyCount,
+            Physics.jointCount,
             errors);
     }
 

@@ -69,8 +69,9 @@ public sealed class HingeJoint : Joint
         if (r.MaxMotorTorque != torque) r.MaxMotorTorque = torque;
     }
 
-    /// <summary>spring x (target - angle) - damper x relative speed, in radians, solved implicitly for
-    /// the step so stiff springs on light limbs stay stable.</summary>
+    /// <summary>spring x (target - angle) - damper x relative speed, in radians, solved implicitly over
+    /// the step for the two limbs' own inertia, so stiff springs and dampers on light limbs stay stable
+    /// (for heavy limbs this is the plain formula).</summary>
     void ApplySpring(RevoluteJoint r, float dt)
     {
         Body a = r.BodyA, b = r.BodyB;
@@ -78,8 +79,7 @@ public sealed class HingeJoint : Joint
         if (invI <= 0f) return;
         float k = MathF.Max(0f, _spring.spring), d = MathF.Max(0f, _spring.damper);
         float error = _spring.targetPosition * Mathf.Deg2Rad * Sign - r.JointAngle;
-        float speed = r.JointSpeed;
-        float torque = (k * error - (d + dt * k) * speed) / (1f + dt * invI * (d + dt * k));
+        float torque = (k * error - (d + dt * k) * r.JointSpeed) / (1f + dt * invI * (d + dt * k));
         if (torque == 0f) return;
         b.ApplyTorque(torque);
         a.ApplyTorque(-torque);

@@ -71,18 +71,10 @@ public sealed class LimbDamageTests : IDisposable
     {
         var figure = Launched(l => Wall(l, new Vector2(1.5f, 2f), tag), Stickman.ArmLU);
         var effects = ParticleController.instance!;
-        effects.smokeCharactor = new Prefab("smoke", () => new GameObject("smoke"));
         figure.getStickPart(Stickman.ArmLU)!.RigidBody.velocity = new Vector3(speed, 0f, 0f);
         _run.FramesUntil(() => Score.DamageScore > 0, 120);
-        Assert.Equal(smoke, FindSmoke() != null);
-    }
-
-    static GameObject? FindSmoke()
-    {
-        var level = GameController.instance!.currentLevel!;
-        foreach (var child in level.transform.children)
-            if (child.name == "smoke") return child.gameObject;
-        return null;
+        string name = effects.smokeCharactor!.name;
+        Assert.Equal(smoke, effects.liveEffects.Any(e => e.name.StartsWith(name, StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -1,0 +1,147 @@
+using System.Numerics;
+using CrashCourse.Engine;
+
+namespace CrashCourse.Engine.Tests.Physics;
+
+public sealed class ContactTests : PhysicsFixture
+{
+    [Fact]
+    public void A_body_dropped_from_5_m_enters_at_the_free_fall_speed_seen_from_both_sides()
+    {
+        var ground = Ground();
+        var groundLog = ground.AddComponent<ContactLog>();
+        var ball = Ball(new Vector2(0f, 5.25f));
+        var ballLog = ball.gameObject.AddComponent<ContactLog>();
+        Step(100);
+
+        float expected = MathF.Sqrt(2f * 9.81f * 5f);
+        Assert.Equal(1, ballLog.Count("CollisionEnter"));
+        Assert.Equal(1, groundLog.Count("CollisionEnter"));
+        // Seen from the ball, the ground comes up at it; the ground sees the opposite.
+        var v = ballLog.enterVelocities[0];
+        Assert.InRange(v.Y, expected * 0.95f, expected * 1.05f);
+        Assert.Equal(-v, groundLog.enterVelocities[0]);
+
+        var onBall = Assert.Single(ballLog.enterPoints);
+        Assert.Equal(Vector3.UnitY, onBall.normal);
+        Assert.Same(ball.GetComponent<Collider>(), onBall.thisCollider);
+        Assert.InRange(onBall.point.Y, -0.05f, 0.05f);
+        Assert.InRange(onBall.separation, -0.05f, 0.02f);
+        var onGround = Assert.Single(groundLog.enterPoints);
+        Assert.Equal(-Vector3.UnitY, onGround.normal);
+        Assert.Same(ground.GetComponent<Collider>(), onGround.thisCollider);
+    }
+
+    [Fact]
+    public void The_other_side_of_a_report_is_described_by_the_collision()
+    {
+        var ground = Ground();
+        var ball = Ball(new Vector2(0f, 1f));
+        var log = ball.gameObject.AddComponent<ContactLog>();
+        Step(60);
+        var seen = log.events.First(e => e.what == "CollisionEnter").collision;
+        Assert.NotNull(seen);
+        Assert.Same(ground, seen!.gameObject);
+        Assert.Same(ground.GetComponent<BoxCollider>(), seen.collider);
+        Assert.Null(seen.rigidbody);
+        Assert.Same(ground.transform, seen.transform);
+    }
+
+    [Fact]
+    public void Resting_contact_reports_stay_and_leaving_reports_exit_once()
+    {
+        Ground();
+        var box = Bar(new Vector2(0f, 0.5f), new Vector2(1f, 1f));
+        var log = box.gameObject.AddComponent<ContactLog>();
+        Step(20);
+        Assert.Equal(1, log.Count("CollisionEnter"));
+        Assert.True(log.Count("CollisionStay") >= 15, $"stays: {log.Count("CollisionStay")}");
+        Assert.Equal(0, log.Count("CollisionExit"));
+
+        box.AddForce(new Vector3(0f, 8f, 0f), ForceMode.VelocityChange);
+        Step(20);
+        Assert.Equal(1, log.Count("CollisionExit"));
+        Assert.Equal(1, log.Count("CollisionEnter"));
+    }
+
+    [Fact]
+    public void A_trigger_reports_one_enter_and_one_exit_per_pass_to_both_sides()
+    {
+        var zone = StaticBox(new Vector2(0f, 0f), new Vector2(1f, 4f), "zone");
+        zone.GetComponent<BoxCollider>()!.isTrigger = true;
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var ball = Ball(new Vector2(-3f, 0f), gravity: false);
+        var ballLog = ball.gameObject.AddComponent<ContactLog>();
+
+        foreach (float vx in new[] { 5f, -5f })
+        {
+            ball.velocity = new Vector3(vx, 0f, 0f);
+            Step(60);
+        }
+
+        Assert.Equal(2, zoneLog.Count("TriggerEnter"));
+        Assert.Equal(2, zoneLog.Count("TriggerExit"));
+        Assert.True(zoneLog.Count("TriggerStay") > 4);
+        Assert.Equal(2, ballLog.Count("TriggerEnter"));
+        Assert.Equal(2, ballLog.Count("TriggerExit"));
+        Assert.All(zoneLog.events, e => Assert.Same(ball.GetComponent<Collider>(), e.other));
+        Assert.DoesNotContain(zoneLog.events, e => e.what.StartsWith("Collision"));
+        // The ball passed straight through.
+        Assert.InRange(ball.velocity.X, -5.01f, -4.99f);
+    }
+
+    [Fact]
+    public void Reports_reach_the_body_object_of_a_child_collider_too()
+    {
+        Ground();
+        var root = new GameObject("cart");
+        root.transform.position = new Vector3(0f, 2f, 0f);
+        var rb = root.AddComponent<Rigidbody>();
+        var rootLog = root.AddComponent<ContactLog>();
+        var wheel = new GameObject("wheel");
+        wheel.transform.SetParent(root.transform, false);
+        wheel.transform.localPosition = new Vector3(0.5f, -0.5f, 0f);
+        var wheelCollider = wheel.AddComponent<CircleCollider>();
+        var wheelLog = wheel.AddComponent<ContactLog>();
+        Step(80);
+        Assert.Same(rb, wheelCollider.attachedRigidbody);
+        Assert.Equal(1, rootLog.Count("CollisionEnter"));
+        Assert.Equal(1, wheelLog.Count("CollisionEnter"));
+    }
+
+    [Fact]
+    public void Destroying_bodies_mid_run_and_from_a_contact_callback_removes_them_cleanly()
+    {
+        var ground = Ground();
+        ground.AddComponent<ContactLog>().destroyOtherOnEnter = true;
+        var first = Ball(new Vector2(-1f, 1f));
+        var second = Ball(new Vector2(1f, 3f));
+        var third = Ball(new Vector2(3f, 6f));
+        Step(10);
+        EngineObject.Destroy(third.gameObject);
+        Step(1);
+        Assert.Equal(2, CrashCourse.Engine.Physics.rigidbodyCount);
+
+        Step(100);
+        Assert.False(first.IsAlive());
+        Assert.False(second.IsAlive());
+        Assert.Equal(0, CrashCourse.Engine.Physics.rigidbodyCount);
+        Assert.Equal(1, CrashCourse.Engine.Physics.bodyCount);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_collider_switched_off_stops_touching_without_an_exit_report()
+    {
+        Ground();
+        var box = Bar(new Vector2(0f, 0.5f), new Vector2(1f, 1f));
+        var log = box.gameObject.AddComponent<ContactLog>();
+        Step(10);
+        box.gameObject.SetActive(false);
+        Step(5);
+        box.gameObject.SetActive(true);
+        Step(5);
+        Assert.Equal(0, log.Count("CollisionExit"));
+        Assert.Equal(2, log.Count("CollisionEnter"));
+    }
+}

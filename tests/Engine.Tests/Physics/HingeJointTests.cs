@@ -1,0 +1,168 @@
+using System.Numerics;
+using CrashCourse.Engine;
+
+namespace CrashCourse.Engine.Tests.Physics;
+
+public sealed class HingeJointTests : PhysicsFixture
+{
+    /// <summary>A 1 m bar pinned to the world at its left end.</summary>
+    static (Rigidbody bar, HingeJoint hinge) PinnedBar(bool gravity, float mass = 1f, float startDegrees = 0f)
+    {
+        var bar = Bar(new Vector2(0.5f, 3f), new Vector2(1f, 0.1f), mass, gravity);
+        bar.transform.rotation2D = startDegrees;
+        var hinge = bar.gameObject.AddComponent<HingeJoint>();
+        hinge.anchor = new Vector3(-0.5f, 0f, 0f);
+        return (bar, hinge);
+    }
+
+    [Fact]
+    public void Spring_settles_at_its_target_and_follows_a_new_one()
+    {
+        var (_, hinge) = PinnedBar(gravity: false);
+        hinge.useSpring = true;
+        hinge.spring = new JointSpring(20f, 2f, 45f);
+        Step(250);
+        Assert.InRange(hinge.angle, 44f, 46f);
+        Assert.InRange(MathF.Abs(hinge.velocity), 0f, 1f);
+
+        hinge.spring = new JointSpring(20f, 2f, -30f);
+        Step(250);
+        Assert.InRange(hinge.angle, -31f, -29f);
+    }
+
+    [Fact]
+    public void Stiff_spring_on_a_light_limb_stays_stable()
+    {
+        var (_, hinge) = PinnedBar(gravity: false, mass: 0.05f);
+        hinge.useSpring = true;
+        hinge.spring = new JointSpring(200f, 6f, 60f);
+        Step(200);
+        Assert.InRange(hinge.angle, 59f, 61f);
+    }
+
+    [Fact]
+    public void Angle_counts_from_the_pose_the_joint_was_built_in()
+    {
+        var (_, hinge) = PinnedBar(gravity: false, startDegrees: 70f);
+        Step();
+        Assert.InRange(hinge.angle, -0.01f, 0.01f);
+    }
+
+    [Fact]
+    public void Limits_hold_a_heavy_bar_against_gravity_and_can_be_widened_at_run_time()
+    {
+        var (bar, hinge) = PinnedBar(gravity: true, mass: 20f);
+        hinge.useLimits = true;
+        hinge.limits = new JointLimits(-10f, 10f);
+        Step(150);
+        // The solver lets a loaded limit give by up to its angular slop of 2 degrees.
+        Assert.InRange(hinge.angle, -12.5f, -9f);
+        Assert.InRange(bar.transform.position.Y, 2.8f, 3f);
+
+        hinge.limits = new JointLimits(-45f, 10f);
+        Step(150);
+        Assert.InRange(hinge.angle, -47.5f, -43.5f);
+    }
+
+    [Fact]
+    public void Motor_reaches_its_target_speed()
+    {
+        var (_, hinge) = PinnedBar(gravity: false);
+        hinge.useMotor = true;
+        hinge.motor = new JointMotor(180f, 50f);
+        Step(50);
+        Assert.InRange(hinge.velocity, 178f, 182f);
+
+        hinge.motor = new JointMotor(-90f, 50f);
+        Step(50);
+        Assert.InRange(hinge.velocity, -92f, -88f);
+    }
+
+    [Theory]
+    [InlineData(false, 180f)]
+    [InlineData(true, 720f)]
+    public void A_free_spinning_motor_drives_but_never_brakes(bool freeSpin, float expectedSpeed)
+    {
+        // A wheel on an axle through its centre, already spinning faster than the motor's target.
+        var wheel = Ball(new Vector2(0f, 3f), radius: 0.4f, gravity: false);
+        wheel.angularDrag = 0f;
+        wheel.angularVelocity = new Vector3(0f, 0f, 720f * Mathf.Deg2Rad);
+        var axle = wheel.gameObject.AddComponent<HingeJoint>();
+        axle.useMotor = true;
+        axle.motor = new JointMotor(180f, 5f, freeSpin);
+        Step(50);
+        Assert.InRange(axle.velocity, expectedSpeed - 2f, expectedSpeed + 2f);
+    }
+
+    [Theory]
+    [InlineData(15f, true)]
+    [InlineData(30f, false)]
+    public void Joint_breaks_when_its_reaction_passes_breakForce_and_reports_it(float breakForce, bool breaks)
+    {
+        // A 2 kg ball hanging from the world pulls with about m g = 19.6 N.
+        var ball = Ball(new Vector2(0f, 3f), mass: 2f);
+        var hinge = ball.gameObject.AddComponent<HingeJoint>();
+        hinge.anchor = new Vector3(0f, 0.5f, 0f);
+        hinge.breakForce = breakForce;
+        var log = ball.gameObject.AddComponent<ContactLog>();
+        Step(100);
+
+        if (breaks)
+        {
+            var force = Assert.Single(log.breakForces);
+            Assert.InRange(force, breakForce, 2f * 19.62f);
+            Assert.False(hinge.IsAlive());
+            Assert.Equal(0, CrashCourse.Engine.Physics.jointCount);
+            Assert.True(ball.transform.position.Y < 0f, "a broken joint lets the ball fall");
+        }
+        else
+        {
+            Assert.Empty(log.breakForces);
+            Assert.True(hinge.IsAlive());
+            Assert.InRange(hinge.currentForce.Length(), 19f, 20.3f);
+            Assert.InRange(ball.transform.position.Y, 2.95f, 3.05f);
+        }
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Break_torque_counts_the_motor_torque()
+    {
+        var (_, hinge) = PinnedBar(gravity: false);
+        hinge.useMotor = true;
+        hinge.motor = new JointMotor(100000f, 40f);
+        hinge.breakTorque = 30f;
+        var log = hinge.gameObject.AddComponent<ContactLog>();
+        Step(3);
+        Assert.Single(log.breakForces);
+    }
+
+    [Fact]
+    public void Joined_bodies_do_not_collide_and_the_chain_hangs_from_a_connected_body()
+    {
+        var upper = Bar(new Vector2(0f, 3f), new Vector2(0.2f, 1f));
+        var upperPin = upper.gameObject.AddComponent<HingeJoint>();
+        upperPin.anchor = new Vector3(0f, 0.5f, 0f);
+        // Overlapping the upper bar by 0.2 m: only the joint keeps them apart.
+        var lower = Bar(new Vector2(0f, 2.2f), new Vector2(0.2f, 1f));
+        var lowerPin = lower.gameObject.AddComponent<HingeJoint>();
+        lowerPin.connectedBody = upper;
+        lowerPin.anchor = new Vector3(0f, 0.4f, 0f);
+        Step(100);
+        Assert.InRange(lower.transform.position.X, -0.01f, 0.01f);
+        Assert.InRange(lower.transform.position.Y, 2.15f, 2.25f);
+        Assert.InRange(lowerPin.angle, -0.5f, 0.5f);
+    }
+
+    [Fact]
+    public void Fixed_joint_holds_its_body_in_the_rest_pose_relative_to_the_other()
+    {
+        var a = Bar(new Vector2(0f, 3f), new Vector2(1f, 0.2f));
+        a.gameObject.AddComponent<HingeJoint>().anchor = new Vector3(-0.5f, 0f, 0f);
+        var b = Bar(new Vector2(1f, 3f), new Vector2(1f, 0.2f));
+        b.transform.rotation2D = 30f;
+        b.gameObject.AddComponent<FixedJoint>().connectedBody = a;
+        Step(150);
+        Assert.InRange(Mathf.DeltaAngle(a.rotation, b.rotation), 29f, 31f);
+    }
+}
