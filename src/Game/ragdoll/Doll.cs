@@ -45,6 +45,7 @@ public sealed class Doll : MonoBehaviour
         gameObject.name = DollName;
         BrokenBones = new Dictionary<string, int>();
         TearedParts = new List<string>();
+        Stickman.PrepareLimbPhysics();
         CollectParts(subscribe: true);
     }
 

@@ -105,12 +105,18 @@ public sealed partial class Stickman : MonoBehaviour
     {
         gameObject.name = PlayerName;
         IsGrounded = true;
-        // Limbs of one figure pass each other in the plane, as the near and far side of a body do.
+        PrepareLimbPhysics();
+        FindParts(transform);
+        foreach (var part in _parts) part.Init(this, GlobalParameters.STICK_BREAK_FORCE);
+    }
+
+    /// <summary>Limbs on the player layer pass each other in the plane, as the near and far side of a
+    /// body do, and the solver runs often enough for their joints to hold.</summary>
+    public static void PrepareLimbPhysics()
+    {
         int layer = LayerMask.NameToLayer(PlayerName);
         if (layer >= 0) Physics.IgnoreLayerCollision(layer, layer);
         Physics.solverSubsteps = Math.Max(Physics.solverSubsteps, MinSolverSubsteps);
-        FindParts(transform);
-        foreach (var part in _parts) part.Init(this, GlobalParameters.STICK_BREAK_FORCE);
     }
 
     protected override void Start()
