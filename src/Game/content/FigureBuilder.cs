@@ -42,8 +42,8 @@ public static class FigureBuilder
     /// <summary>The launch runs from start to end, both fixed to the figure's root, up and forward at
     /// 47 degrees; with the air resistance below, an empty gauge carries the figure about 3 m and a
     /// full one about 25 m on flat ground.</summary>
-    public static readonly Vector2 LaunchStart = new(-0.35f, -0.26f);
-    public static readonly Vector2 LaunchEnd = new(0.04f, 0.16f);
+    public static readonly Vector2 LaunchStart = new(-0.35f, -0.42f);
+    public static readonly Vector2 LaunchEnd = new(0.04f, 0f);
     /// <summary>The camera follows this point on the lower torso.</summary>
     public static readonly Vector2 FollowPoint = new(0f, 0.3f);
 
@@ -52,7 +52,7 @@ public static class FigureBuilder
     public const float LinearDrag = 0.1f;
     public const float AngularDrag = 0.6f;
     public const float MaxSpin = 7f;
-    public const float TerminalSpeed = 12f;
+    public const float TerminalSpeed = 12.5f;
     public const float Friction = 0.8f;
 
     static readonly PhysicsMaterial Skin = new() { friction = Friction, bounciness = 0f };

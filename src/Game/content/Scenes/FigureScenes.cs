@@ -16,6 +16,8 @@ public static class FigureScenes
     public const float HitSeconds = 0.55f;
     public const int HitDamage = 12;
     public static readonly Vector2 GoalPosition = new(15f, 0.5f);
+    // The sky moves with the camera and covers a little more than its view.
+    const float SkyMargin = 1.1f;
 
     static readonly Color SkyTop = Color.FromHex("2F6FC6");
     static readonly Color SkyMiddle = Color.FromHex("7CC0EC");
@@ -41,10 +43,10 @@ public static class FigureScenes
     }
 
     /// <summary>The standing figure launched towards a goal, its near upper arm broken in the air;
-    /// the camera follows it.</summary>
+    /// the camera keeps it in the middle of the view.</summary>
     public static Stickman BuildFlight()
     {
-        var camera = BuildCamera(new Vector2(0f, 2f), 4.5f);
+        var camera = BuildCamera(new Vector2(0f, 2f), 3f);
         BuildSky(camera);
         BuildGround(120f);
         GoalBuilder.Build(null, GoalPosition, new Vector2(3f, 1f));
@@ -52,11 +54,9 @@ public static class FigureScenes
         var figure = EngineObject.Instantiate(pose.stickman);
         figure.transform.position = pose.stickmanPos;
         var stickman = figure.GetComponent<Stickman>()!;
-        var follow = camera.gameObject.AddComponent<CameraFollow>();
-        follow.Target = stickman.TransformToFollow;
-        follow.IsFollowTarget = true;
         var director = new GameObject("FlightDirector").AddComponent<FlightDirector>();
         director.figure = stickman;
+        director.view = camera.transform;
         director.amount = FlightAmount;
         director.hitLimb = HitLimb;
         director.hitSeconds = HitSeconds;
@@ -81,8 +81,8 @@ public static class FigureScenes
         go.transform.SetParent(camera.transform, false);
         go.transform.localPosition = new Vector3(0f, 0f, 10f);
         var r = go.AddComponent<SpriteRenderer>();
-        float h = camera.orthographicSize * 2.1f;
-        r.sprite = Sprite.FromTexture(tex, new Vector2(h * Engine.Screen.MaxAspect * 1.1f, h));
+        float h = camera.orthographicSize * 2f * SkyMargin;
+        r.sprite = Sprite.FromTexture(tex, new Vector2(h * Engine.Screen.MaxAspect, h));
         r.sortingOrder = -1000;
     }
 
