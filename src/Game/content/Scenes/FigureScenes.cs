@@ -10,6 +10,10 @@ public static class FigureScenes
     public const string PosesScene = "figure-poses";
     public const string FlightScene = "figure-flight";
     public const float PoseSpacing = 1.45f;
+    /// <summary>The poses scene's view: its centre and half height in world units.</summary>
+    public static readonly Vector2 PosesCentre = new(0f, 1.9f);
+    public const float PosesSize = 4f;
+    public const float FlightSize = 3f;
     public const float FlightAmount = 0.45f;
     /// <summary>The limb broken in flight, and when (seconds after launch).</summary>
     public const string HitLimb = Stickman.ArmRU;
@@ -28,7 +32,7 @@ public static class FigureScenes
     /// <summary>Every on-foot pose standing side by side on the ground, still unlaunched.</summary>
     public static List<Stickman> BuildPoses()
     {
-        var camera = BuildCamera(new Vector2(0f, 1.9f), 4f);
+        var camera = BuildCamera(PosesCentre, PosesSize);
         BuildSky(camera);
         BuildGround(60f);
         var figures = new List<Stickman>();
@@ -46,7 +50,7 @@ public static class FigureScenes
     /// the camera keeps it in the middle of the view.</summary>
     public static Stickman BuildFlight()
     {
-        var camera = BuildCamera(new Vector2(0f, 2f), 3f);
+        var camera = BuildCamera(new Vector2(0f, 2f), FlightSize);
         BuildSky(camera);
         BuildGround(120f);
         GoalBuilder.Build(null, GoalPosition, new Vector2(3f, 1f));
