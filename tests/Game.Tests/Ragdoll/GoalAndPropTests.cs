@@ -31,16 +31,28 @@ public sealed class GoalAndPropTests : IDisposable
     {
         var goal = DropInto(0f);
         Assert.True(goal.isCollision);
-        Assert.Equal(GoalBuilder.WinAnim, Playing(goal));
+        var celebration = goal.goalSkeleton!.state.GetCurrent(0)!;
+        Assert.Equal(GoalBuilder.WinAnim, celebration.animation.name);
+
+        // Falling in again only lets the first celebration run out into the idle loop.
+        DropAgain();
+        Assert.Equal(GoalBuilder.IdleAnim, Playing(goal));
 
         goal.ResetToOriginal();
         Assert.False(goal.isCollision);
-        goal.goalSkeleton!.state.SetAnimation(0, GoalBuilder.IdleAnim, true);
+        DropAgain();
+        Assert.True(goal.isCollision);
+        Assert.NotSame(celebration, goal.goalSkeleton.state.GetCurrent(0));
+        Assert.Equal(GoalBuilder.WinAnim, Playing(goal));
+    }
+
+    /// <summary>Lifts the ball out of the goal and lets it fall in again.</summary>
+    void DropAgain()
+    {
         var ball = _run.figure.Parts[0].RigidBody;
         ball.position = new Vector3(0f, 2f, 0f);
-        _run.RunSeconds(1f);
-        Assert.True(goal.isCollision);
-        Assert.Equal(GoalBuilder.WinAnim, Playing(goal));
+        ball.velocity = Vector3.Zero;
+        _run.RunSeconds(0.8f);
     }
 
     [Fact]
