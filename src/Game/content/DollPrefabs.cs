@@ -4,8 +4,8 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>The rag doll: a stitched cloth body with button eyes and patchwork limbs, each limb's
-/// first child a patch and its second a bone; a red wound on both sides of every joint shows once a
-/// limb has torn away.</summary>
+/// first child a patch (the head's its face) and its second a bone; a red wound on both sides of
+/// every joint shows once a limb has torn away.</summary>
 public static class DollPrefabs
 {
     public const string DollPath = "Figures/Doll";
@@ -16,21 +16,22 @@ public static class DollPrefabs
     public static readonly Color[] Patches = { Color.FromHex("E76F51"), Color.FromHex("2A9D8F"), Color.FromHex("E9C46A"), Color.FromHex("8E7DBE") };
     public static readonly Color Wound = Color.FromHex("B0172A");
 
-    /// <summary>One doll limb: its pivot on its parent, a rounded box of that size hanging from the pivot, its mass and hinge range.</summary>
-    public sealed record Limb(string name, string? parent, Vector2 pivot, Vector2 size, float mass, float minAngle, float maxAngle, int order);
+    /// <summary>One doll limb: its pivot on its parent, a rounded box of that size hanging from the
+    /// pivot, its mass, hinge range, the angle it sits at and its drawing order.</summary>
+    public sealed record Limb(string name, string? parent, Vector2 pivot, Vector2 size, float mass, float minAngle, float maxAngle, float angle, int order);
 
     public static readonly Limb[] Limbs =
     {
-        new("torso", null, Vector2.Zero, new(0.5f, 0.7f), 2f, 0f, 0f, 20),
-        new("head", "torso", new(0f, 0.7f), new(0.5f, 0.5f), 1f, -30f, 30f, 24),
-        new("armL", "torso", new(0f, 0.6f), new(0.16f, 0.36f), 0.4f, -120f, 160f, 10),
-        new("handL", "armL", new(0f, -0.32f), new(0.14f, 0.32f), 0.3f, 0f, 130f, 11),
-        new("legL", "torso", new(0f, 0.05f), new(0.18f, 0.4f), 0.6f, -40f, 110f, 12),
-        new("footL", "legL", new(0f, -0.36f), new(0.16f, 0.38f), 0.5f, -120f, 0f, 13),
-        new("legR", "torso", new(0f, 0.05f), new(0.18f, 0.4f), 0.6f, -40f, 110f, 30),
-        new("footR", "legR", new(0f, -0.36f), new(0.16f, 0.38f), 0.5f, -120f, 0f, 31),
-        new("armR", "torso", new(0f, 0.6f), new(0.16f, 0.36f), 0.4f, -120f, 160f, 32),
-        new("handR", "armR", new(0f, -0.32f), new(0.14f, 0.32f), 0.3f, 0f, 130f, 33),
+        new("torso", null, Vector2.Zero, new(0.5f, 0.7f), 2f, 0f, 0f, 0f, 20),
+        new("head", "torso", new(0f, 0.66f), new(0.5f, 0.5f), 1f, -30f, 30f, 0f, 24),
+        new("armL", "torso", new(-0.12f, 0.6f), new(0.16f, 0.36f), 0.4f, -120f, 160f, -25f, 10),
+        new("handL", "armL", new(0f, -0.32f), new(0.14f, 0.32f), 0.3f, 0f, 130f, 15f, 11),
+        new("legL", "torso", new(-0.1f, 0.05f), new(0.18f, 0.4f), 0.6f, -40f, 110f, -8f, 12),
+        new("footL", "legL", new(0f, -0.36f), new(0.16f, 0.38f), 0.5f, -120f, 0f, 0f, 13),
+        new("legR", "torso", new(0.1f, 0.05f), new(0.18f, 0.4f), 0.6f, -40f, 110f, 12f, 30),
+        new("footR", "legR", new(0f, -0.36f), new(0.16f, 0.38f), 0.5f, -120f, 0f, -10f, 31),
+        new("armR", "torso", new(0.12f, 0.6f), new(0.16f, 0.36f), 0.4f, -120f, 160f, 30f, 32),
+        new("handR", "armR", new(0f, -0.32f), new(0.14f, 0.32f), 0.3f, 0f, 130f, 35f, 33),
     };
 
     public static readonly Vector2 ArrowStart = new(-0.3f, -0.1f);
@@ -62,7 +63,6 @@ public static class DollPrefabs
         doll.Holders = new[] { Marker(limbs["handL"], "gripL", Hand), Marker(limbs["handR"], "gripR", Hand) };
         doll.TransformToFollow = limbs["torso"].transform;
         doll.ScreamSound = FigureSounds.AddScream(root);
-        DressHead(limbs["head"]);
         return root;
     }
 
@@ -71,6 +71,7 @@ public static class DollPrefabs
         var go = new GameObject(limb.name) { layer = LayerMask.NameToLayer(Stickman.PlayerName) };
         go.transform.SetParent(parent.transform, false);
         go.transform.localPosition = new Vector3(limb.pivot, 0f);
+        go.transform.localRotation2D = limb.angle;
         var body = go.AddComponent<Rigidbody>();
         body.mass = limb.mass;
         body.isKinematic = true;
@@ -89,7 +90,7 @@ public static class DollPrefabs
             hinge.referenceAngle = 0f;
             hinge.limits = new JointLimits(limb.minAngle, limb.maxAngle);
             hinge.useLimits = true;
-            hinge.spring = new JointSpring(10f, 1f, 0f);
+            hinge.spring = new JointSpring(10f, 1f, limb.angle);
             hinge.useSpring = true;
         }
         var sprite = go.AddComponent<SpriteRenderer>();
@@ -98,7 +99,8 @@ public static class DollPrefabs
         sprite.sprite = Sprite.RoundedRectangle(limb.size.X, limb.size.Y, corner).WithPivot(pivot.X, pivot.Y).WithOutline(Stitch, 0.025f);
         sprite.color = Cloth;
         sprite.sortingOrder = limb.order * 2;
-        Patch(go, limb, centre, patch);
+        if (limb.name == "head") DressHead(go);
+        else Patch(go, limb, centre, patch);
         Bone(go, limb, centre);
         go.AddComponent<DollPart>();
         return go;
@@ -107,9 +109,9 @@ public static class DollPrefabs
     /// <summary>The first child: a coloured patch sewn on the limb.</summary>
     static void Patch(GameObject limbObject, Limb limb, Vector2 centre, Color color)
     {
-        var patch = FigureLook.Child(limbObject, "patch", centre);
+        var patch = FigureLook.Child(limbObject, "patch", centre + new Vector2(limb.size.X * 0.1f, limb.size.Y * 0.15f));
         var r = patch.AddComponent<SpriteRenderer>();
-        r.sprite = Sprite.RoundedRectangle(limb.size.X * 0.6f, limb.size.Y * 0.35f, 0.03f).WithOutline(Stitch, 0.015f);
+        r.sprite = Sprite.RoundedRectangle(limb.size.X * 0.55f, limb.size.Y * 0.28f, 0.03f).WithOutline(Stitch, 0.015f);
         r.color = color;
         r.sortingOrder = limb.order * 2;
     }
@@ -125,7 +127,7 @@ public static class DollPrefabs
         bone.SetActive(false);
     }
 
-    /// <summary>Button eyes and a stitched smile; the head is the one limb that stands up from its pivot.</summary>
+    /// <summary>The head's first child: button eyes and a stitched smile.</summary>
     static void DressHead(GameObject head)
     {
         var face = FigureLook.Child(head, "face", new Vector2(0.06f, 0.27f));
@@ -145,10 +147,10 @@ public static class DollPrefabs
     {
         var go = new GameObject("tear blood");
         var r = go.AddComponent<SpriteRenderer>();
-        r.sprite = Sprite.Circle(0.09f);
+        r.sprite = Sprite.Circle(0.06f);
         r.color = Wound;
         r.sortingOrder = 0;
-        FigureLook.Disc(go, "drop", new Vector2(0.03f, -0.1f), 0.035f, Wound, 0);
+        FigureLook.Disc(go, "drop", new Vector2(0.02f, -0.05f), 0.025f, Wound, 0);
         return go;
     }
 
