@@ -1,0 +1,16 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>A level's own win sound: the audio source on the same object.</summary>
+public sealed class LevelSound : MonoBehaviour
+{
+    public AudioSource? audioSource;
+
+    protected override void Start() => audioSource = GetComponent<AudioSource>();
+
+    public void PlayWinSound()
+    {
+        if (SectionSettings.SoundEnable && audioSource.IsAlive()) audioSource!.Play();
+    }
+}

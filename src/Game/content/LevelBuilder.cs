@@ -1,0 +1,33 @@
+using System.Numerics;
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>Makes a level's objects from its checked file: the root with its Level, the preview
+/// spots, and every course element under "Course".</summary>
+public static class LevelBuilder
+{
+    public static GameObject Build(string name, LevelFile file)
+    {
+        var root = new GameObject(name);
+        var level = root.AddComponent<Level>();
+        level.isPreview = file.isPreview;
+        level.orthoMapOverview = file.orthoMapOverview;
+        if (file.previewPosition is Vector2 spot)
+        {
+            level.vehicleParent = Child(root, "VehicleParent").transform;
+            level.vehiclePreviewPos = Child(root, "VehiclePreviewPos").transform;
+            level.vehiclePreviewPos.position = new Vector3(spot, 0f);
+        }
+        var course = Child(root, "Course").transform;
+        foreach (var element in file.elements) element.Build(course, level);
+        return root;
+    }
+
+    static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        return go;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Text.RegularExpressions;
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>Serves the level resources from the JSON files of a folder: "Levels/Level" n from
+/// "Level" n ".json" and "LevelsPrepare/LevelHome" from "LevelHome.json". A file that fails its
+/// checks is reported line by line and served as missing.</summary>
+public static partial class LevelLoader
+{
+    public const string HomeFile = "LevelHome.json";
+
+    /// <summary>The level files copied beside the game's assemblies.</summary>
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Levels");
+
+    public static void Register(string? directory = null)
+    {
+        string folder = directory ?? DefaultDirectory;
+        Resources.AddLoader(path => Load(path, folder));
+    }
+
+    [GeneratedRegex(@"^Levels/Level([1-9][0-9]{0,3})$")]
+    private static partial Regex NumberedLevel();
+
+    /// <summary>The file name of a level resource path, or null for paths that are not levels.</summary>
+    public static string? FileFor(string path)
+    {
+        if (path == GameController.PrepareLevelPath) return HomeFile;
+        var match = NumberedLevel().Match(path);
+        return match.Success ? "Level" + match.Groups[1].Value + ".json" : null;
+    }
+
+    public static Prefab? Load(string path, string directory)
+    {
+        string? fileName = FileFor(path);
+        if (fileName == null) return null;
+        string file = Path.Combine(directory, fileName);
+        if (!File.Exists(file)) return null;
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{fileName}: {e.Message}");
+            return null;
+        }
+        var errors = new List<string>();
+        var level = LevelFile.Parse(fileName, text, errors);
+        if (errors.Count > 0)
+        {
+            foreach (var error in errors) Log.Error(error);
+            return null;
+        }
+        return new Prefab(path, () => LevelBuilder.Build(path, level));
+    }
+}

@@ -1,0 +1,96 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>The main scene, built once for play, tests and the lab: camera, game controller,
+/// catalogue, services, sound, effects and the screens with their HUD controls.</summary>
+public sealed class MainScene
+{
+    public GameController game = null!;
+    public VehicleManager catalogue = null!;
+    public UIController ui = null!;
+    public Bridge bridge = null!;
+    public ShowAds ads = null!;
+    public SoundManager sound = null!;
+    public ParticleController particles = null!;
+    public Camera camera = null!;
+
+    /// <summary>Builds the scene; its objects wake up once every reference is in place.</summary>
+    public static MainScene Build(List<Vehicles>? vehicles = null)
+    {
+        var scene = new MainScene();
+        var root = EngineObject.Instantiate(new Prefab("MainScene", () => scene.BuildTree(vehicles ?? DefaultCatalogue.Build())));
+        root.name = "MainScene";
+        return scene;
+    }
+
+    GameObject BuildTree(List<Vehicles> vehicles)
+    {
+        var root = new GameObject("MainScene");
+        BuildCamera(root);
+        game = Child(root, "GameController").AddComponent<GameController>();
+        game.levelParent = Child(game.gameObject, "Levels").transform;
+        game.effectComplete = Child(root, "EffectComplete").AddComponent<EffectComplete>();
+        catalogue = Child(root, "VehicleManager").AddComponent<VehicleManager>();
+        catalogue.vehicles = vehicles;
+        bridge = Child(root, "Bridge").AddComponent<Bridge>();
+        ads = Child(root, "ShowAds").AddComponent<ShowAds>();
+        BuildSound(root);
+        particles = Child(root, "ParticleController").AddComponent<ParticleController>();
+        BuildScreens(root);
+        return root;
+    }
+
+    void BuildCamera(GameObject root)
+    {
+        var go = Child(root, "Main Camera");
+        go.tag = "MainCamera";
+        go.transform.position = new System.Numerics.Vector3(0f, 0f, -10f);
+        camera = go.AddComponent<Camera>();
+        go.AddComponent<CameraFollow>();
+    }
+
+    void BuildSound(GameObject root)
+    {
+        var go = Child(root, "SoundManager");
+        sound = go.AddComponent<SoundManager>();
+        sound.audioSource = Child(go, "Effects").AddComponent<AudioSource>();
+        sound.backGroundSound = Child(go, "Music").AddComponent<AudioSource>();
+    }
+
+    void BuildScreens(GameObject root)
+    {
+        var canvas = Child(root, "Canvas");
+        ui = canvas.AddComponent<UIController>();
+        ui.cameraFollow = camera.GetComponent<CameraFollow>();
+        ui.home = Child(canvas, "Home");
+        ui.gamePlay = Child(canvas, "GamePlay").AddComponent<GamePlay>();
+        ui.gamePlay.levelName = Child(ui.gamePlay.gameObject, "LevelName").AddComponent<Text>();
+        ui.gamePlay.resetBtn = Child(ui.gamePlay.gameObject, "ResetBtn");
+        ui.holdButton = Child(ui.gamePlay.gameObject, "HoldButton");
+        ui.holdImage = Child(ui.holdButton, "HoldImage").AddComponent<Image>();
+        ui.resetButton = Child(ui.gamePlay.gameObject, "ResetButton");
+        ui.vehicleButton = Child(ui.gamePlay.gameObject, "VehicleButton");
+        ui.objHideWhenSimulate = Child(ui.gamePlay.gameObject, "PoseButtons");
+        ui.winPopup = Hidden(canvas, "WinPopup").AddComponent<WinPopup>();
+        ui.losePopup = Hidden(canvas, "LosePopup").AddComponent<LosePopup>();
+        ui.listLevel = Child(canvas, "ListLevel").AddComponent<ListLevel>();
+        ui.listLevel.container = Hidden(ui.listLevel.gameObject, "Container");
+        ui.vehiclesPopup = Hidden(canvas, "VehiclesPopup").AddComponent<VehiclesPopup>();
+        ui.whiteBottomImage = Hidden(canvas, "WhiteBottom");
+    }
+
+    static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        return go;
+    }
+
+    static GameObject Hidden(GameObject parent, string name)
+    {
+        var go = Child(parent, name);
+        go.SetActive(false);
+        return go;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>Opens http and https addresses with the desktop's opener, the address passed as one
+/// argument and never through a shell.</summary>
+public sealed class DesktopLinkOpener : ILinkOpener
+{
+    public void Open(string url)
+    {
+        var start = StartInfoFor(url, Application.platform);
+        if (start == null)
+        {
+            Log.Warning($"Not opening '{url}': only http and https addresses are opened");
+            return;
+        }
+        try
+        {
+            using var process = Process.Start(start);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open '{url}': {e.Message}");
+        }
+    }
+
+    /// <summary>The process that opens the address, or null for anything but a well-formed http or https address.</summary>
+    public static ProcessStartInfo? StartInfoFor(string url, RuntimePlatform platform)
+    {
+        var address = SafeAddress(url);
+        if (address == null) return null;
+        var start = new ProcessStartInfo(OpenerFor(platform)) { UseShellExecute = false };
+        start.ArgumentList.Add(address);
+        return start;
+    }
+
+    /// <summary>The address in its escaped absolute form, or null when it is not one to open.</summary>
+    public static string? SafeAddress(string? url)
+    {
+        if (string.IsNullOrEmpty(url)) return null;
+        foreach (char c in url)
+            if (char.IsControl(c) || char.IsWhiteSpace(c)) return null;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return null;
+        if (string.IsNullOrEmpty(uri.Host)) return null;
+        return uri.AbsoluteUri;
+    }
+
+    static string OpenerFor(RuntimePlatform platform) => platform switch
+    {
+        RuntimePlatform.OSXPlayer => "open",
+        // explorer hands an address to the default browser without going through cmd's start.
+        RuntimePlatform.WindowsPlayer => "explorer.exe",
+        _ => "xdg-open",
+    };
+}

@@ -1,0 +1,7 @@
+namespace CrashCourse.Game;
+
+/// <summary>Opens a web address with the platform's browser.</summary>
+public interface ILinkOpener
+{
+    void Open(string url);
+}

@@ -1,0 +1,28 @@
+namespace CrashCourse.Game;
+
+/// <summary>The platform services the facade talks to: the desktop stand-ins unless a host or a
+/// test puts others in place.</summary>
+public static class PlatformServices
+{
+    static IAdsSdk? _ads;
+    static IAnalytics? _analytics;
+    static ISocialSdk? _social;
+    static ILinkOpener? _links;
+    static ServiceSettings? _settings;
+
+    public static IAdsSdk ads { get => _ads ??= new DesktopAds(); set => _ads = value; }
+    public static IAnalytics analytics { get => _analytics ??= new JsonLinesAnalytics(); set => _analytics = value; }
+    public static ISocialSdk social { get => _social ??= new LoggingSocialSdk(); set => _social = value; }
+    public static ILinkOpener links { get => _links ??= new DesktopLinkOpener(); set => _links = value; }
+    public static ServiceSettings settings { get => _settings ??= ServiceSettings.Load(); set => _settings = value; }
+
+    /// <summary>Back to the desktop stand-ins, made afresh on next use.</summary>
+    public static void Reset()
+    {
+        _ads = null;
+        _analytics = null;
+        _social = null;
+        _links = null;
+        _settings = null;
+    }
+}

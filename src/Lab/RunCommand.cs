@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Text.Json;
+using CrashCourse.Engine;
+using CrashCourse.Game;
+
+namespace CrashCourse.Lab;
+
+/// <summary>"lab run": plays one level headless, pressing nothing but the launch, and prints the
+/// result, the game time it took and the six score categories.</summary>
+public sealed class RunCommand : LabCommand
+{
+    public override string Name => "run";
+    public override string Summary => "play one level headless with one launch; print win, lose or timeout and the score";
+    public override string Help => $"""
+        usage: lab run --level N --amount A [--entry ID] [--pose I] [--seed S] [--levels DIR] [--json]
+          --level N      the level to play (1..50)
+          --amount A     the launch charge, 0..1
+          --entry ID     catalogue entry to ride (default 0, on foot)
+          --pose I       pose of that entry, counted from 0 (default 0)
+          --seed S       random seed (default 0): the same seed plays the same run
+          --levels DIR   folder of level files (default: the game's own)
+          --json         print one JSON object instead of a line
+        The run ends when the level is won or lost, or with "timeout" after {LevelRun.DefaultTimeout:0} s of game time.
+        Nothing is read from or written to the player's saved progress.
+        """;
+
+    public override int Run(CommandLine args)
+    {
+        int level = args.Int("--level", 0, 1);
+        if (level == 0) throw new UsageException("--level is required");
+        float amount = Amount(args.Value("--amount") ?? throw new UsageException("--amount is required"));
+        int entry = args.Int("--entry", 0, 0);
+        int pose = args.Int("--pose", 0, 0);
+        int seed = args.Int("--seed", 0, int.MinValue);
+        string? levels = args.Value("--levels");
+        bool json = args.Flag("--json");
+        args.EnsureNothingLeft();
+        if (levels != null && !Directory.Exists(levels)) throw new UsageException($"no folder \"{levels}\"");
+
+        var options = new LevelRun.Options(level, amount, entry, pose, seed);
+        LevelRun.Result result;
+        string scratch = Directory.CreateTempSubdirectory("crash-course-run-").FullName;
+        bool logWasOnConsole = Log.toConsole;
+        var errors = new List<string>();
+        void KeepErrors(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error) errors.Add(message);
+        }
+        Log.Logged += KeepErrors;
+        try
+        {
+            Log.toConsole = false;
+            Prepare(scratch, levels);
+            result = LevelRun.Play(options);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"lab run: {e.Message}");
+            foreach (var line in errors) Console.Error.WriteLine("  " + line);
+            return 1;
+        }
+        finally
+        {
+            Log.Logged -= KeepErrors;
+            Log.toConsole = logWasOnConsole;
+            FrameLoop.ResetAll();
+            AppPaths.SetOverride(null);
+            TryDelete(scratch);
+        }
+        Console.Out.WriteLine(json ? Json(options, result) : Line(options, result));
+        return 0;
+    }
+
+    static float Amount(string text)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float a) && a >= 0f && a <= 1f) return a;
+        throw new UsageException($"--amount wants a number from 0 to 1, not \"{text}\"");
+    }
+
+    /// <summary>A fresh engine whose store, analytics and log live in a scratch folder.</summary>
+    static void Prepare(string scratch, string? levels)
+    {
+        FrameLoop.ResetAll();
+        Resources.Clear();
+        AppPaths.SetOverride(scratch);
+        PlayerPrefs.Open(Path.Combine(scratch, PlayerPrefs.DefaultFileName));
+        PlatformServices.Reset();
+        GameContent.Register(levels);
+    }
+
+    static void TryDelete(string folder)
+    {
+        try { Directory.Delete(folder, true); }
+        catch (IOException) { }
+    }
+
+    static string Line(LevelRun.Options o, LevelRun.Result r) => string.Create(CultureInfo.InvariantCulture,
+        $"{r.outcome} after {r.seconds:0.00} s (level {o.level}, amount {o.amount:0.###}, entry {o.entry}, pose {o.pose}, seed {o.seed}): " +
+        $"air {r.score.AirScore}, flip {r.score.FlipScore}, damage {r.score.DamageScore}, break {r.score.BreakScore}, " +
+        $"tear {r.score.TearScore}, vehicle {r.score.VehicleScore}, total {r.score.TotalScore}");
+
+    static string Json(LevelRun.Options o, LevelRun.Result r) => JsonSerializer.Serialize(new
+    {
+        level = o.level,
+        amount = o.amount,
+        entry = o.entry,
+        pose = o.pose,
+        seed = o.seed,
+        result = r.outcome,
+        seconds = MathF.Round(r.seconds, 3),
+        score = new
+        {
+            air = r.score.AirScore,
+            flip = r.score.FlipScore,
+            damage = r.score.DamageScore,
+            @break = r.score.BreakScore,
+            tear = r.score.TearScore,
+            vehicle = r.score.VehicleScore,
+            total = r.score.TotalScore,
+        },
+    });
+}
