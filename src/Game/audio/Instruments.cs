@@ -2,7 +2,8 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>One note of an instrument: held for seconds at velocity 0..1; the buffer may ring past it.</summary>
+/// <summary>One note of an instrument: held for seconds at velocity 0..1 (the sound scales with it);
+/// the buffer may ring past the held time.</summary>
 public delegate float[] Instrument(float hz, float seconds, float velocity);
 
 /// <summary>The band of the game's music: drums from noise and swept sines, basses, leads, mallets,
@@ -110,12 +111,12 @@ public static class Instruments
             float back = write - period;
             if (back < 0f) back += size;
             int a = (int)back;
-            float frac = back - a;
-            float delayed = Mathf.Lerp(line[a % size], line[(a + 1) % size], frac);
+            int b = a + 1 == size ? 0 : a + 1;
+            float delayed = Mathf.Lerp(line[a], line[b], back - a);
             float y = sustain * 0.5f * (delayed + prev);
             prev = delayed;
             line[write] = y;
-            write = (write + 1) % size;
+            if (++write == size) write = 0;
             buffer[i] = y;
         }
         SfxSynth.Decay(buffer, 10f, 0.002f, Rate);
@@ -133,7 +134,7 @@ public static class Instruments
         {
             float t = (float)i / Rate;
             float vibrato = 0.2f * Mathf.Clamp01((t - 0.12f) / 0.15f) * MathF.Sin(2f * MathF.PI * 5.5f * t);
-            float x = osc.Next(Waveform.Square, hz * MathF.Pow(2f, vibrato / 12f), Rate, 0.3f);
+            float x = osc.Next(Waveform.Square, hz * SfxSynth.Semitones(vibrato), Rate, 0.3f);
             buffer[i] = tone.Process(x) * Gate(t, seconds, 0.008f, 0.06f) * (0.7f + 0.3f * MathF.Exp(-t / 0.1f));
         }
         return SfxSynth.Gain(buffer, 0.32f * velocity);
@@ -151,7 +152,7 @@ public static class Instruments
             float t = (float)i / Rate;
             // A small scoop up into each note.
             float bend = -0.6f * MathF.Exp(-t / 0.03f) + 0.22f * Mathf.Clamp01((t - 0.1f) / 0.2f) * MathF.Sin(2f * MathF.PI * 5f * t);
-            float x = osc.Next(Waveform.Sine, hz * MathF.Pow(2f, bend / 12f), Rate) + 0.8f * breath[i];
+            float x = osc.Next(Waveform.Sine, hz * SfxSynth.Semitones(bend), Rate) + 0.8f * breath[i];
             buffer[i] = x * Gate(t, seconds, 0.03f, 0.05f);
         }
         return SfxSynth.Gain(buffer, 0.42f * velocity);

@@ -14,6 +14,7 @@ public sealed class MusicSequencer
     readonly float _stepSeconds;
     readonly int _bars;
     readonly string[] _chords;
+    readonly Dictionary<(Instrument, float, int), float[]> _rendered = new();
 
     /// <summary>A loop of one chord per bar at bpm quarter notes a minute.</summary>
     public MusicSequencer(float bpm, params string[] chordsPerBar)
@@ -29,9 +30,16 @@ public sealed class MusicSequencer
     /// <summary>One note at a step (fractions allowed) held for length steps.</summary>
     public void Note(Instrument instrument, float step, float lengthSteps, int midi, float velocity)
     {
-        var sound = instrument(Hz(midi), lengthSteps * _stepSeconds, velocity);
-        int start = (int)MathF.Round(step * _stepSeconds * Instruments.Rate);
-        for (int i = 0; i < sound.Length; i++) _mix[(start + i) % _mix.Length] += sound[i];
+        // Loops repeat themselves: each distinct note is rendered once, at full velocity, and scaled.
+        var key = (instrument, lengthSteps, midi);
+        if (!_rendered.TryGetValue(key, out var sound))
+            _rendered[key] = sound = instrument(Hz(midi), lengthSteps * _stepSeconds, 1f);
+        int at = (int)MathF.Round(step * _stepSeconds * Instruments.Rate) % _mix.Length;
+        for (int i = 0; i < sound.Length; i++)
+        {
+            _mix[at] += sound[i] * velocity;
+            if (++at == _mix.Length) at = 0;
+        }
     }
 
     /// <summary>A tune of tokens, each stepsPerToken long; an echo repeats it softer some steps later.</summary>

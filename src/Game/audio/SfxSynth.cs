@@ -17,6 +17,9 @@ public static class SfxSynth
 
     public static int Samples(float seconds, int sampleRate = Rate) => AudioSynth.SampleCount(seconds, sampleRate);
 
+    /// <summary>The frequency ratio of a pitch change in semitones (12 to the octave).</summary>
+    public static float Semitones(float semitones) => MathF.Exp(semitones * 0.05776226505f);
+
     /// <summary>An oscillator whose frequency follows hzAt(seconds).</summary>
     public static float[] Osc(Waveform wave, Func<float, float> hzAt, float seconds, float width = 0.5f, int sampleRate = Rate)
     {

@@ -139,7 +139,7 @@ public static class SoundEffects
         var shell = Modal(0.4f, new Mode(380f, 0.12f, 0.6f), new Mode(1020f, 0.08f, 0.4f),
             new Mode(1710f, 0.06f, 0.3f), new Mode(2480f, 0.04f, 0.2f));
         var knock = Decay(BandPass(Noise(0.4f, 9), _ => 1200f, 1f), 0.01f);
-        return Finish(Layer(thump, shell, knock), EffectPeak);
+        return Finish(SoftClip(Layer(thump, shell, knock), 1.8f), EffectPeak);
     }
 
     /// <summary>Metal clangs, a scrape and tinkling bits: the motorbike coming apart.</summary>
@@ -201,7 +201,7 @@ public static class SoundEffects
         for (int i = 0; i < twang.Length; i++)
             twang[i] *= 0.6f + 0.4f * MathF.Sin(2f * MathF.PI * 17f * i / Rate);
         Decay(twang, 0.16f, 0.01f);
-        return Finish(Layer(thunk, Gain(hit, 0.8f), Gain(twang, 0.45f)), EffectPeak);
+        return Finish(SoftClip(Layer(thunk, Gain(hit, 0.8f), Gain(twang, 0.45f)), 2f), EffectPeak);
     }
 
     /// <summary>Rock splitting: sharp cracks, a low thud and falling rubble.</summary>
@@ -221,7 +221,7 @@ public static class SoundEffects
             var grain = Decay(BandPass(Noise(0.04f, 30 + i), _ => hz, 3f), 0.006f + 0.01f * (float)random.NextDouble(), 0.0005f);
             AddAt(mix, grain, at, 1.6f * (1f - at));
         }
-        return Finish(mix, EffectPeak);
+        return Finish(SoftClip(mix, 2.5f), EffectPeak);
     }
 
     // ---- The motorbike
@@ -238,7 +238,7 @@ public static class SoundEffects
             float t = (float)i / Rate;
             engine[i] *= MathF.Min(1f, t / 0.05f) * MathF.Min(1f, (Length - 0.2f - t) / 0.4f);
         }
-        AddAt(mix, engine, 0.2f);
+        AddAt(mix, SoftClip(engine, 2.5f), 0.2f, 0.8f);
         return Finish(mix, EffectPeak);
     }
 
@@ -334,7 +334,7 @@ public static class SoundEffects
             float t = (float)i / Rate;
             float env = t < 0.03f ? t / 0.03f : t < held ? 1f - 0.25f * MathF.Min(1f, (t - 0.03f) / 0.3f) : 0.75f * MathF.Max(0f, 1f - (t - held) / 0.25f);
             float vibrato = 0.15f * Mathf.Clamp01((t - 0.25f) / 0.2f) * MathF.Sin(2f * MathF.PI * 5.5f * t);
-            float f = hz * MathF.Pow(2f, vibrato / 12f);
+            float f = hz * Semitones(vibrato);
             if (i % 16 == 0) tone.SetLowPass(350f + 3800f * env, 1.1f, Rate);
             output[i] = tone.Process(a.Next(Waveform.Saw, f * 1.003f, Rate) + b.Next(Waveform.Saw, f * 0.997f, Rate)) * env;
         }

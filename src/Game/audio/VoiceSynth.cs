@@ -55,7 +55,7 @@ public static class VoiceSynth
             if (i % RetuneEvery == 0) Retune(filters, gains, a.vowel, b.vowel, u, style.formantScale);
             float amp = Mathf.Lerp(a.amp, b.amp, u);
             float semis = style.vibratoDepth * MathF.Sin(2f * MathF.PI * style.vibratoHz * t) + style.roughness * shake.Next(t);
-            float hz = a.pitch * MathF.Pow(b.pitch / a.pitch, u) * MathF.Pow(2f, semis / 12f);
+            float hz = a.pitch * MathF.Pow(b.pitch / a.pitch, u) * SfxSynth.Semitones(semis);
             float x = tilt.Process(source.Next(Waveform.Saw, hz, Rate)) + style.breath * breath[i];
             float y = 0f;
             for (int f = 0; f < 3; f++) y += gains[f] * filters[f].Process(x);
