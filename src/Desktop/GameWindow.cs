@@ -21,6 +21,8 @@ internal sealed class GameWindow
     readonly Action _render;
     (int x, int y, int w, int h) _area;
     bool _captureThisFrame;
+    string? _captureFileThisFrame;
+    int _frameNumber;
     bool _focused = true;
     int _appliedFrameRate = int.MinValue;
 
@@ -48,8 +50,10 @@ internal sealed class GameWindow
             while (!Raylib.WindowShouldClose())
             {
                 frame++;
+                _frameNumber = frame;
                 bool last = _options.frames.HasValue && frame >= _options.frames.Value;
                 _captureThisFrame = last && _options.screenshot != null;
+                _captureFileThisFrame = _options.screenshotsAt.GetValueOrDefault(frame);
                 stats.BeginFrame(frame);
                 Step();
                 if (last) break;
@@ -73,6 +77,7 @@ internal sealed class GameWindow
         FitGameArea();
         TrackFocus();
         InputFeeder.Poll(_area.x, _area.y, _area.h);
+        _options.script.Apply(_frameNumber, _area.h);
         float delta = _options.scripted ? ScriptedFrameDelta : Raylib.GetFrameTime();
         FrameLoop.Tick(delta, _render);
         _textures.EndFrame();
@@ -130,6 +135,11 @@ internal sealed class GameWindow
         {
             capture = ScreenCapture.GameArea(_area.x, _area.y, _area.w, _area.h);
             _captureThisFrame = false;
+        }
+        if (_captureFileThisFrame != null)
+        {
+            Program.WritePng(_captureFileThisFrame, ScreenCapture.GameArea(_area.x, _area.y, _area.w, _area.h));
+            _captureFileThisFrame = null;
         }
         Raylib.EndDrawing();
     }

@@ -3,27 +3,37 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>The desktop's rewarded video: a full-window panel counting down in real time. Watched
-/// to the end it reports Finished; closed early (its close button or Escape) it reports nothing.</summary>
+/// <summary>The desktop's rewarded video: a full-window canvas over everything, counting down in
+/// real time. Watched to the end it reports Finished; closed early (its close button or Escape) it
+/// reports nothing. Its backdrop catches the pointer, so the game's controls below get no clicks.</summary>
 public sealed class RewardedVideoOverlay : MonoBehaviour
 {
+    public const int SortingOrder = 30000;
     public const float CloseButtonSize = 48f;
     public const float CloseButtonMargin = 12f;
 
+    static readonly Color Backdrop = new(0.05f, 0.06f, 0.11f);
+    static readonly Color Countdown = new(1f, 0.85f, 0.3f);
+    static readonly Color Hint = new(0.8f, 0.8f, 0.85f);
+    static readonly Color CloseFill = new(1f, 1f, 1f, 0.2f);
+
     public float remaining = DesktopAds.VideoSeconds;
     public bool paused;
+    public Text? countdown;
+    public Button? closeButton;
 
     public event Action? Finished;
 
     protected override void Update()
     {
         if (paused) return;
-        if (CloseRequested())
+        if (Input.GetKeyDown(KeyCode.Escape))
         {
             Close();
             return;
         }
         remaining -= Time.unscaledDeltaTime;
+        if (countdown != null) countdown.text = SecondsLeft(remaining);
         if (remaining > 0f) return;
         Destroy(gameObject);
         Finished?.Invoke();
@@ -31,61 +41,63 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
 
     public void Close() => Destroy(gameObject);
 
-    static bool CloseRequested()
-    {
-        if (Input.GetKeyDown(KeyCode.Escape)) return true;
-        if (!Input.GetMouseButtonDown(0)) return false;
-        var p = Input.mousePosition;
-        // Input counts from the bottom left; the button sits in the top-right corner.
-        return CloseButtonRect(Screen.width, Screen.height).Contains(new Vector2(p.X, Screen.height - p.Y));
-    }
+    static string SecondsLeft(float remaining) => ((int)MathF.Ceiling(MathF.Max(remaining, 0f))).ToString();
 
-    /// <summary>The close button in painter pixels (origin top left).</summary>
-    public static Rect CloseButtonRect(float width, float height) =>
-        new(width - CloseButtonMargin - CloseButtonSize, CloseButtonMargin, CloseButtonSize, CloseButtonSize);
-
-    /// <summary>A full-window overlay ready to count down; the renderer draws it over everything.</summary>
+    /// <summary>A full-window overlay ready to count down.</summary>
     public static RewardedVideoOverlay Create()
     {
         var go = new GameObject("RewardedVideoOverlay");
+        go.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var overlay = go.AddComponent<RewardedVideoOverlay>();
-        go.AddComponent<RewardedVideoOverlayRenderer>().overlay = overlay;
+        float h = Screen.height;
+        Stretched(go.transform, "Backdrop").gameObject.AddComponent<Image>().color = Backdrop;
+        Label(go.transform, "Title", "Rewarded video", 0.62f, h * 0.04f, Color.white);
+        overlay.countdown = Label(go.transform, "Countdown", SecondsLeft(overlay.remaining), 0.5f, h * 0.12f, Countdown);
+        Label(go.transform, "Hint", "Watch to the end for your reward", 0.36f, h * 0.024f, Hint);
+        overlay.closeButton = CloseButton(go.transform, overlay);
         return overlay;
     }
-}
 
-/// <summary>Draws the rewarded video panel: a dark screen, a title, the seconds left and a close button.</summary>
-public sealed class RewardedVideoOverlayRenderer : Renderer
-{
-    public RewardedVideoOverlay? overlay;
-
-    public RewardedVideoOverlayRenderer() => sortingOrder = int.MaxValue;
-
-    public override bool screenSpace => true;
-
-    public override void Draw(RenderContext context)
+    static RectTransform Stretched(Transform parent, string name)
     {
-        if (!overlay.IsAlive()) return;
-        var p = context.painter;
-        float w = p.width, h = p.height;
-        p.DrawRectangleGradient(new Rect(0, 0, w, h), new Color(0.10f, 0.12f, 0.20f), new Color(0.02f, 0.02f, 0.05f));
-        float title = h * 0.04f;
-        DrawCentred(p, "Rewarded video", new Vector2(w / 2, h * 0.38f), title, Color.white);
-        int seconds = (int)MathF.Ceiling(MathF.Max(overlay!.remaining, 0f));
-        DrawCentred(p, seconds.ToString(), new Vector2(w / 2, h * 0.5f), h * 0.12f, new Color(1f, 0.85f, 0.3f));
-        DrawCentred(p, "Watch to the end for your reward", new Vector2(w / 2, h * 0.64f), title * 0.6f, new Color(0.8f, 0.8f, 0.85f));
-        var close = RewardedVideoOverlay.CloseButtonRect(w, h);
-        p.DrawRoundedRectangle(close, close.width * 0.25f, new Color(1f, 1f, 1f, 0.2f));
-        float inset = close.width * 0.3f;
-        var a = new Vector2(close.x + inset, close.y + inset);
-        var b = new Vector2(close.x + close.width - inset, close.y + close.height - inset);
-        p.DrawLine(a, b, 3f, Color.white);
-        p.DrawLine(new Vector2(b.X, a.Y), new Vector2(a.X, b.Y), 3f, Color.white);
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var rt = go.AddComponent<RectTransform>();
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = Vector2.Zero;
+        return rt;
     }
 
-    static void DrawCentred(IPainter p, string text, Vector2 centre, float size, Color color)
+    /// <summary>A line of text centred across the window at a height given as a fraction of it.</summary>
+    static Text Label(Transform parent, string name, string text, float height, float size, Color color)
     {
-        var extent = p.MeasureText(text, size);
-        p.DrawText(text, centre - extent / 2, size, color);
+        var rt = Stretched(parent, name);
+        rt.anchorMin = new Vector2(0f, height);
+        rt.anchorMax = new Vector2(1f, height);
+        rt.sizeDelta = new Vector2(0f, size * 1.5f);
+        var label = rt.gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = color;
+        label.alignment = TextAnchor.MiddleCenter;
+        return label;
+    }
+
+    static Button CloseButton(Transform parent, RewardedVideoOverlay overlay)
+    {
+        var rt = Stretched(parent, "Close");
+        rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.One;
+        rt.sizeDelta = new Vector2(CloseButtonSize, CloseButtonSize);
+        rt.anchoredPosition = new Vector2(-CloseButtonMargin, -CloseButtonMargin);
+        rt.gameObject.AddComponent<Image>().color = CloseFill;
+        var button = rt.gameObject.AddComponent<Button>();
+        button.onClick.AddListener(overlay.Close);
+        var cross = Stretched(rt.transform, "Cross").gameObject.AddComponent<Text>();
+        cross.text = "X";
+        cross.fontSize = CloseButtonSize * 0.55f;
+        cross.color = Color.white;
+        cross.alignment = TextAnchor.MiddleCenter;
+        return button;
     }
 }

@@ -1,7 +1,7 @@
 using CrashCourse.Engine;
 using CrashCourse.Game.Tests.Support;
 
-namespace CrashCourse.Game.Tests.Audio;
+namespace CrashCourse.Game.Tests.Sound;
 
 public sealed class SoundLibraryTests
 {

@@ -1,6 +1,6 @@
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Tests.Audio;
+namespace CrashCourse.Game.Tests.Sound;
 
 public sealed class SoundManagerTests : IDisposable
 {

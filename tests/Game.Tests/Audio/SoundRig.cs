@@ -1,7 +1,7 @@
 using CrashCourse.Engine;
 using CrashCourse.Game.Tests.Support;
 
-namespace CrashCourse.Game.Tests.Audio;
+namespace CrashCourse.Game.Tests.Sound;
 
 /// <summary>A sound manager with its four sources and short silent clips, on a fresh engine and
 /// preference store, with a silent backend that keeps time.</summary>
@@ -17,7 +17,7 @@ public sealed class SoundRig : IDisposable
 
     public SoundRig()
     {
-        Engine.Audio.SetBackend(backend);
+        Audio.SetBackend(backend);
         manager = Build("SoundManager");
         bed.Tick();
     }
@@ -67,7 +67,7 @@ public sealed class SoundRig : IDisposable
 
     public void Dispose()
     {
-        Engine.Audio.SetBackend(new SilentAudioBackend());
+        Audio.SetBackend(new SilentAudioBackend());
         bed.Dispose();
     }
 }

@@ -40,24 +40,44 @@ public sealed class DesktopAdsTests : IDisposable
     {
         _ads.ShowRewardedVideo();
         _bed.RunSeconds(2f);
-        var button = RewardedVideoOverlay.CloseButtonRect(Screen.width, Screen.height).center;
-        Input.FeedPointer(new Vector2(button.X, Screen.height - button.Y));
+        var overlay = EngineObject.FindObjectOfType<RewardedVideoOverlay>()!;
+        Assert.Equal("3", overlay.countdown!.text);
+        Input.FeedPointer(overlay.closeButton!.GetComponent<RectTransform>()!.screenRect.center);
         Input.FeedMouseButton(0, true);
-        _bed.Tick(2);
+        _bed.Tick();
         Input.FeedMouseButton(0, false);
+        _bed.Tick();
         Assert.False(_ads.isShowing);
         _bed.RunSeconds(6f);
         Assert.Equal(0, _rewards);
     }
 
     [Fact]
-    public void AClickElsewhereDoesNotCloseIt()
+    public void ClicksElsewhereNeitherCloseItNorReachTheControlsBelow()
     {
+        var below = new GameObject("HUD").AddComponent<Canvas>();
+        var button = new GameObject("Hold").AddComponent<Button>();
+        button.transform.SetParent(below.transform, false);
+        button.gameObject.AddComponent<Image>();
+        var rect = button.GetComponent<RectTransform>()!;
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+
         _ads.ShowRewardedVideo();
         Input.FeedPointer(new Vector2(Screen.width / 2f, Screen.height / 2f));
-        Input.FeedMouseButton(0, true);
-        _bed.RunSeconds(5.1f);
+        for (int i = 0; i < 3; i++)
+        {
+            Input.FeedMouseButton(0, true);
+            _bed.Tick();
+            Input.FeedMouseButton(0, false);
+            _bed.Tick();
+        }
+        _bed.RunSeconds(5f);
         Assert.Equal(1, _rewards);
+        Assert.Equal(0, clicks);
     }
 
     [Fact]
