@@ -135,7 +135,7 @@ public sealed class MusicSequencer
         text.Split([' ', '\n', '\r', '\t', '|'], StringSplitOptions.RemoveEmptyEntries);
 
     /// <summary>"C4" is 60; sharps "#" and flats "b" after the letter.</summary>
-    public static int Midi(string note)
+    static int Midi(string note)
     {
         int pc = PitchClass(note[0]);
         int i = 1;
@@ -151,7 +151,7 @@ public sealed class MusicSequencer
     };
 
     /// <summary>The chord's notes from its root in the octave: "C", "Am", "G7", "Fmaj7", "Dm7", "Bb", "Csus".</summary>
-    public static int[] ChordNotes(string chord, int octave)
+    static int[] ChordNotes(string chord, int octave)
     {
         int root = PitchClass(chord[0]);
         int i = 1;
