@@ -59,6 +59,9 @@ public sealed class MainScene
         sound = go.AddComponent<SoundManager>();
         sound.audioSource = Child(go, "Effects").AddComponent<AudioSource>();
         sound.backGroundSound = Child(go, "Music").AddComponent<AudioSource>();
+        sound.holdSimulateAudioSource = Child(go, "HoldSimulate").AddComponent<AudioSource>();
+        sound.nextPageLevelAudioSource = Child(go, "NextPageLevel").AddComponent<AudioSource>();
+        SoundLibrary.Shared.Apply(sound);
     }
 
     void BuildScreens(GameObject root)
