@@ -42,12 +42,6 @@ public sealed class SoundManager : MonoBehaviour
     public AudioClip? enegyLoad;
     public AudioClip? finishPoint;
     public AudioClip? fxWin;
-    /// <summary>Pain sounds for a heavy hit on the head.</summary>
-    public List<AudioClip> listPain = new();
-    /// <summary>A heavy hit on a limb other than the head.</summary>
-    public AudioClip? bodyHit;
-    /// <summary>A goal reached.</summary>
-    public AudioClip? finishPoint;
     public float volSound = 1f;
     public bool soundEnable = true;
     public bool musicEnable = true;

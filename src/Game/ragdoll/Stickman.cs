@@ -357,10 +357,12 @@ public sealed partial class Stickman : MonoBehaviour
 
     public void Scream(float pitch)
     {
-        if (!SectionSettings.SoundEnable || ScreamSound == null || ScreamSound.isPlaying || _tearedParts.Contains(Head)) return;
+        if (!SoundEnabled || ScreamSound == null || ScreamSound.isPlaying || _tearedParts.Contains(Head)) return;
         ScreamSound.pitch = pitch;
         ScreamSound.Play();
     }
+
+    static bool SoundEnabled => SoundManager.instance?.soundEnable ?? SectionSettings.SoundEnable;
 
     public void StopScream()
     {
