@@ -140,6 +140,16 @@ public sealed class LimbDamageTests : IDisposable
     }
 
     [Fact]
+    public void AFigureRemovedInSlowMotionGivesTheGameItsSpeedBack()
+    {
+        var figure = Launched(null, Stickman.Head);
+        figure.PartOnHit(figure.getStickPart(Stickman.Head)!, 9);
+        _run.level.DestroyCharactor();
+        _run.Tick();
+        Assert.Equal((1f, 0.02f), (Time.timeScale, Time.fixedDeltaTime));
+    }
+
+    [Fact]
     public void APreviewLevelHasNoSlowMotion()
     {
         _run.Load(TestFigures.Balls(false, Stickman.Head), new Vector3(0f, 2f, 0f), preview: true);
