@@ -78,7 +78,7 @@ public sealed class RunCommand : LabCommand
     }
 
     /// <summary>A fresh engine whose store, analytics and log live in a scratch folder.</summary>
-    static void Prepare(string scratch, string? levels)
+    internal static void Prepare(string scratch, string? levels)
     {
         FrameLoop.ResetAll();
         Resources.Clear();
@@ -88,7 +88,7 @@ public sealed class RunCommand : LabCommand
         GameContent.Register(levels);
     }
 
-    static void TryDelete(string folder)
+    internal static void TryDelete(string folder)
     {
         try { Directory.Delete(folder, true); }
         catch (IOException) { }
