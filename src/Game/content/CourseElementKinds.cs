@@ -12,6 +12,9 @@ public static class CourseElementKinds
         Register(RampElement.Kind, RampElement.Read);
         Register(GoalElement.Kind, GoalElement.Read);
         Register(PropElement.Kind, PropElement.Read);
+        Register(DecorElement.Kind, DecorElement.Read);
+        Register(OverviewElement.Kind, OverviewElement.Read);
+        Register(RelaunchElement.Kind, RelaunchElement.Read);
     }
 
     public static IReadOnlyCollection<string> names => _kinds.Keys;
