@@ -11,6 +11,8 @@ public sealed class SoundManager : MonoBehaviour
     public List<AudioClip> listJumpping = new();
     public AudioSource? audioSource;
     public AudioSource? backGroundSound;
+    /// <summary>Loops while the launch control is held.</summary>
+    public AudioSource? holdSimulateAudioSource;
     public AudioClip? hintButton;
     public AudioClip? motobyce_start;
     public AudioClip? fxWin;
@@ -45,6 +47,17 @@ public sealed class SoundManager : MonoBehaviour
     {
         if (!SectionSettings.SoundEnable || listAudioClip.Count == 0) return;
         PlayAudioClip(listAudioClip[Engine.Random.Range(0, listAudioClip.Count)]);
+    }
+
+    public void PlayHoldSimulate()
+    {
+        if (SectionSettings.SoundEnable && holdSimulateAudioSource.IsAlive() && !holdSimulateAudioSource!.isPlaying)
+            holdSimulateAudioSource.Play();
+    }
+
+    public void StopHoldSimulate()
+    {
+        if (holdSimulateAudioSource.IsAlive()) holdSimulateAudioSource!.Stop();
     }
 
     /// <summary>Lowers the music for the end of a level: out over 2 s, back 4 s after the call over 1 s.
