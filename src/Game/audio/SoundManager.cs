@@ -8,12 +8,24 @@ public sealed class SoundManager : MonoBehaviour
 {
     public static SoundManager? instance;
 
+    public List<AudioClip> listMusicGamePlay = new();
+    public List<AudioClip> listMusicMainMenu = new();
+    public List<AudioClip> listMusicSelectLevel = new();
+    public List<AudioClip> listDialogWin = new();
+    public List<AudioClip> listDialogLose = new();
     public List<AudioClip> listJumpping = new();
     public AudioSource? audioSource;
     public AudioSource? backGroundSound;
     /// <summary>Loops while the launch control is held.</summary>
     public AudioSource? holdSimulateAudioSource;
+    /// <summary>Plays while the level list is dragged.</summary>
+    public AudioSource? nextPageLevelAudioSource;
+    public AudioClip? choiceLevel;
     public AudioClip? hintButton;
+    public AudioClip? mainButton;
+    public AudioClip? playButton;
+    public AudioClip? settingButtonOpen;
+    public AudioClip? settingButtonClose;
     public AudioClip? motobyce_start;
     public AudioClip? fxWin;
     public float volSound = 1f;
@@ -81,4 +93,37 @@ public sealed class SoundManager : MonoBehaviour
     public void MuteSoundWhenAdsOpen() { }
 
     public void PlaySoundWhenAdsClose() { }
+
+    public bool SoundEnable { get => SectionSettings.SoundEnable; set => SectionSettings.SoundEnable = value; }
+
+    public bool MusicEnable { get => SectionSettings.MusicEnable; set => SectionSettings.MusicEnable = value; }
+
+    public void PlayWin() => PlayRandomAudioClip(listDialogWin);
+
+    public void PlayNextPageLevel()
+    {
+        if (SectionSettings.SoundEnable && nextPageLevelAudioSource.IsAlive() && !nextPageLevelAudioSource!.isPlaying)
+            nextPageLevelAudioSource.Play();
+    }
+
+    /// <summary>Switches the music to a random track of the list (the track fade comes with the music).</summary>
+    public void PlayBackgroundSound(List<AudioClip> listBg)
+    {
+        if (!SectionSettings.MusicEnable || listBg.Count == 0 || !backGroundSound.IsAlive()) return;
+        backGroundSound!.clip = listBg[Engine.Random.Range(0, listBg.Count)];
+        backGroundSound.Play();
+    }
+
+    public void StopMusicSound()
+    {
+        if (!backGroundSound.IsAlive()) return;
+        backGroundSound!.Stop();
+        backGroundSound.clip = null;
+    }
+
+    public void UpdateMusicBG()
+    {
+        if (SectionSettings.MusicEnable) PlayBackgroundSound(listMusicMainMenu);
+        else StopMusicSound();
+    }
 }

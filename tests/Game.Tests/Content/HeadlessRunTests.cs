@@ -18,7 +18,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         _bed.WithScene();
         _bed.Tick();
-        _bed.ui.home!.SetActive(false);
+        _bed.ui.home!.gameObject.SetActive(false);
         _bed.game.LoadLevel(1);
         Assert.Equal(State.Preparing, _bed.game.currentState);
         _bed.Tick();
