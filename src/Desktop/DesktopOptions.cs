@@ -11,6 +11,10 @@ internal sealed class DesktopOptions
     public int? seed { get; private set; }
     public string scene { get; private set; } = SceneCatalog.DefaultScene;
     public bool help { get; private set; }
+    /// <summary>The folder of level files, instead of the ones beside the game.</summary>
+    public string? levels { get; private set; }
+    public InputScript script { get; } = new();
+    public TimedScreenshots timedScreenshots { get; } = new();
 
     /// <summary>A scripted run: a fixed number of frames of a fixed length.</summary>
     public bool scripted => frames.HasValue;
@@ -22,6 +26,11 @@ internal sealed class DesktopOptions
         "  --data-dir DIR     keep all saved data, settings, cache and logs under DIR\n" +
         "  --seed S           seed the random source with the integer S\n" +
         $"  --scene NAME       open a scene: {string.Join(", ", SceneCatalog.Names)} (default {SceneCatalog.DefaultScene})\n" +
+        "  --levels DIR       read the level files from DIR\n" +
+        "  --press X,Y,F,N    hold the left button at X,Y (fractions of the game area from its top left)\n" +
+        "                     from frame F for N frames; repeatable\n" +
+        "  --key KEY,F,N      hold a key (Space, Escape, ...) from frame F for N frames; repeatable\n" +
+        "  --screenshot-at F:FILE  write frame F's game area to FILE as PNG; repeatable\n" +
         "  --help             show this help\n" +
         "Keys: F11 toggles fullscreen.";
 
@@ -40,7 +49,8 @@ internal sealed class DesktopOptions
         return true;
     }
 
-    static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene";
+    static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene"
+        or "--levels" or "--press" or "--key" or "--screenshot-at";
 
     bool Apply(string flag, string value, out string error)
     {
@@ -65,6 +75,15 @@ internal sealed class DesktopOptions
             case "--screenshot":
                 screenshot = value;
                 return true;
+            case "--levels":
+                levels = value;
+                return true;
+            case "--press":
+                return script.TryAddPress(value, out error);
+            case "--key":
+                return script.TryAddKey(value, out error);
+            case "--screenshot-at":
+                return timedScreenshots.TryAdd(value, out error);
             default:
                 dataDir = value;
                 return true;

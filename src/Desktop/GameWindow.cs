@@ -49,9 +49,11 @@ internal sealed class GameWindow
             {
                 frame++;
                 bool last = _options.frames.HasValue && frame >= _options.frames.Value;
-                _captureThisFrame = last && _options.screenshot != null;
+                bool timed = _options.timedScreenshots.IsDue(frame);
+                _captureThisFrame = (last && _options.screenshot != null) || timed;
                 stats.BeginFrame(frame);
-                Step();
+                Step(frame);
+                if (timed && capture != null) _options.timedScreenshots.Write(frame, capture);
                 if (last) break;
             }
             if (_options.scripted) Log.Info(stats.Summary(frame));
@@ -66,15 +68,17 @@ internal sealed class GameWindow
         }
     }
 
-    void Step()
+    void Step(int frame)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         ApplyFrameRate();
         FitGameArea();
         TrackFocus();
         InputFeeder.Poll(_area.x, _area.y, _area.h);
+        _options.script.Apply(frame, _area.w, _area.h);
         float delta = _options.scripted ? ScriptedFrameDelta : Raylib.GetFrameTime();
         FrameLoop.Tick(delta, _render);
+        PlayerPrefs.SaveIfDirty();
         _textures.EndFrame();
         _graphics.EndFrame();
     }

@@ -60,9 +60,11 @@ public static class Program
             Audio.SetBackend(RaylibAudioBackend.Create());
             using var fonts = FontSet.Load();
             Log.Info($"text font: {fonts.source}");
-            SceneCatalog.Build(options.scene);
+            SceneCatalog.Build(options.scene, options);
             var window = new GameWindow(options, fonts);
             window.Run();
+            // Quitting is a save point.
+            if (PlayerPrefs.isDirty) PlayerPrefs.Save();
             return WriteScreenshot(options, window.capture);
         }
         finally

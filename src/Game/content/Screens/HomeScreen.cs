@@ -30,7 +30,7 @@ public static class HomeScreen
 
     static void BuildTitle(RectTransform root)
     {
-        var title = UiKit.Node(root, "Title", UiKit.Top, new Vector2(0f, -300f), new Vector2(640f, 300f));
+        var title = UiKit.Node(root, "Title", UiKit.Top, new Vector2(0f, -330f), new Vector2(640f, 300f));
         title.transform.localEulerAngles = new Vector3(0f, 0f, 4f);
         UiKit.Caption(title, "CRASH", 132f, Color.white, new Vector2(0f, 62f), 640f);
         UiKit.Caption(title, "COURSE", 132f, UiPalette.Yellow, new Vector2(0f, -72f), 640f);
@@ -45,8 +45,8 @@ public static class HomeScreen
         home.soundDisableSprite = Icons.Get(Icons.Kind.SoundOff);
         home.musicEnableSprite = Icons.Get(Icons.Kind.MusicOn);
         home.musicDisableSprite = Icons.Get(Icons.Kind.MusicOff);
-        var sound = Switch(root, "SoundButton", corner + new Vector2(0f, -130f), Icons.Kind.SoundOn, home.OnSoundButtonClick, 0);
-        var music = Switch(root, "MusicButton", corner + new Vector2(0f, -250f), Icons.Kind.MusicOn, home.OnMusicButtonClick, 1);
+        var sound = Switch(root, "SoundButton", corner + new Vector2(-125f, 0f), Icons.Kind.SoundOn, home.OnSoundButtonClick, 0);
+        var music = Switch(root, "MusicButton", corner + new Vector2(-240f, 0f), Icons.Kind.MusicOn, home.OnMusicButtonClick, 1);
         home.soundImage = UiKit.IconOf(sound);
         home.musicImage = UiKit.IconOf(music);
         home.listSettingButton.Add(sound.transform);

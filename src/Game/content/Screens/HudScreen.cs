@@ -66,9 +66,10 @@ public static class HudScreen
         var disc = UiKit.Node(group, "Launch", UiKit.Centre, new Vector2(0f, -80f), new Vector2(LaunchButtonSize, LaunchButtonSize));
         float edge = UiKit.EdgeFor(disc.sizeDelta);
         UiKit.Picture(disc, UiArt.Disc(LaunchButtonSize, UiPalette.GreenTone, edge), Color.white, catchesPointer: true);
+        disc.gameObject.AddComponent<HeldLook>();
         UiKit.Caption(disc, "HOLD", 58f, Color.white, new Vector2(0f, edge * 0.5f + 14f), LaunchButtonSize);
         UiKit.Caption(disc, "& RELEASE", 26f, Color.white, new Vector2(0f, edge * 0.5f - 40f), LaunchButtonSize);
-        var gauge = UiKit.Node(group, "Gauge", UiKit.Centre, new Vector2(0f, 120f), GaugeSize);
+        var gauge = UiKit.Node(group, "Gauge", UiKit.Centre, new Vector2(0f, 100f), GaugeSize);
         UiKit.Picture(gauge, UiArt.Flat(GaugeSize, GaugeSize.Y * 0.5f, UiPalette.Navy.WithAlpha(0.75f)), Color.white);
         var inner = GaugeSize - new Vector2(12f, 12f);
         var fill = UiKit.Picture(UiKit.Node(gauge, "Fill", UiKit.Centre, Vector2.Zero, inner),

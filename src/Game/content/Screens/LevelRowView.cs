@@ -41,6 +41,8 @@ public static class LevelRowView
         view.bgImageNotPass = UiArt.Raised(size, CardRadius, UiPalette.GreyTone, CardEdge);
         view.bgImage = UiKit.Picture(card, view.bgImageNotPass, Color.white, catchesPointer: true);
         view.button = card.gameObject.AddComponent<Button>();
+        // The card's colour tells its state; a locked card stays opaque.
+        view.button.transition = Selectable.Transition.None;
         var press = card.gameObject.AddComponent<BaseButton>();
         view.button.onClick.AddListener(press.ButtonClick);
         press.completedAnimCallback.AddListener(view.OnLevelButtonClick);

@@ -22,7 +22,8 @@ public static class LosePopupScreen
         PopupFrame.Shade(content);
         var panel = PopupFrame.Panel(content, PanelSize, Vector2.Zero);
         PopupFrame.Ribbon(panel, "SO CLOSE!", UiPalette.RedTone);
-        PopupFrame.Body(panel, "Try another pose\nor a different power.", -190f);
+        UiKit.Icon(panel, Icons.Kind.Bone, new Vector2(0f, 118f), 100f, UiPalette.Grey).transform.localEulerAngles = new Vector3(0f, 0f, 20f);
+        PopupFrame.Body(panel, "Try another pose\nor a different power.", -215f);
         var retry = UiKit.TextButton(panel, "ReplayButton", UiKit.Bottom, new Vector2(0f, 230f), new Vector2(400f, 120f),
             UiPalette.GreenTone, "RETRY", Icons.Kind.Reset, popup.OnClickReplayLevel);
         var levels = UiKit.RoundButton(panel, "LevelsButton", UiKit.Bottom, new Vector2(-145f, 90f), 110f,

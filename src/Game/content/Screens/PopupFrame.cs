@@ -40,9 +40,9 @@ public static class PopupFrame
     /// <summary>Stars over the ribbon, the middle one larger.</summary>
     public static void Stars(RectTransform panel, float y)
     {
-        Star(panel, new Vector2(-130f, y + 40f), 96f, -14f);
-        Star(panel, new Vector2(0f, y + 70f), 130f, 0f);
-        Star(panel, new Vector2(130f, y + 40f), 96f, 14f);
+        Star(panel, new Vector2(-150f, y + 78f), 96f, -14f);
+        Star(panel, new Vector2(0f, y + 108f), 130f, 0f);
+        Star(panel, new Vector2(150f, y + 78f), 96f, 14f);
     }
 
     static void Star(RectTransform panel, Vector2 position, float size, float tilt)

@@ -14,5 +14,6 @@ public static class ScreenPrefabs
             WinPopupScreen.Prefab, LosePopupScreen.Prefab, RatePopupScreen.Prefab, NoThankPopupScreen.Prefab,
         })
             Resources.Register(prefab);
+        LevelPictures.Register();
     }
 }

@@ -114,9 +114,11 @@ public static class UiKit
         float textSize = size.Y * 0.42f;
         if (icon is Icons.Kind kind)
         {
-            float iconSize = size.Y * 0.5f;
-            Icon(press, kind, new Vector2(-size.X * 0.5f + size.Y * 0.55f, lift), iconSize, Color.white);
-            Caption(press, caption, textSize, Color.white, new Vector2(size.Y * 0.25f, lift), size.X - size.Y);
+            // Icon and caption centred together, the caption's width estimated from its letters.
+            float iconSize = size.Y * 0.5f, gap = size.Y * 0.12f;
+            float width = iconSize + gap + caption.Length * textSize * 0.66f;
+            Icon(press, kind, new Vector2(-width * 0.5f + iconSize * 0.5f, lift), iconSize, Color.white);
+            Caption(press, caption, textSize, Color.white, new Vector2((iconSize + gap) * 0.5f, lift), size.X);
         }
         else Caption(press, caption, textSize, Color.white, new Vector2(0f, lift), size.X);
         return press;

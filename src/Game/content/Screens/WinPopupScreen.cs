@@ -24,19 +24,24 @@ public static class WinPopupScreen
         var panel = PopupFrame.Panel(content, PanelSize, new Vector2(0f, -20f));
         PopupFrame.Stars(panel, 0f);
         PopupFrame.Ribbon(panel, "WELL DONE!", UiPalette.GreenTone);
-        popup.damageScoreText = Row(panel, 0, Icons.Kind.Bolt, UiPalette.Red, "DAMAGE");
-        popup.airTimeScoreText = Row(panel, 1, Icons.Kind.Clock, UiPalette.Blue, "AIR TIME");
-        popup.boneBreakingText = Row(panel, 2, Icons.Kind.Bone, UiPalette.GreyEdge, "BONE BREAKS");
-        popup.vehicleScoreText = Row(panel, 3, Icons.Kind.Bike, UiPalette.Orange, "VEHICLE");
+        // The lines stack in the middle of the panel, three or four of them.
+        var lines = UiKit.Node(panel, "Lines", UiKit.Top, new Vector2(0f, -310f), new Vector2(RowSize.X, 400f));
+        var stack = lines.gameObject.AddComponent<VerticalLayoutGroup>();
+        stack.childAlignment = TextAnchor.MiddleCenter;
+        stack.spacing = 16f;
+        popup.damageScoreText = Row(lines, Icons.Kind.Bolt, UiPalette.Red, "DAMAGE");
+        popup.airTimeScoreText = Row(lines, Icons.Kind.Clock, UiPalette.Blue, "AIR TIME");
+        popup.boneBreakingText = Row(lines, Icons.Kind.Bone, UiPalette.GreyEdge, "BONE BREAKS");
+        popup.vehicleScoreText = Row(lines, Icons.Kind.Bike, UiPalette.Orange, "VEHICLE");
         popup.vehicleObjContainer = popup.vehicleScoreText.transform.parent!.gameObject;
         BuildButtons(panel, popup);
         return root.gameObject;
     }
 
     /// <summary>A score line: icon, name and the counted value.</summary>
-    static Text Row(RectTransform panel, int index, Icons.Kind icon, Color tint, string label)
+    static Text Row(RectTransform lines, Icons.Kind icon, Color tint, string label)
     {
-        var row = UiKit.Node(panel, label, UiKit.Top, new Vector2(0f, -150f - index * 100f), RowSize);
+        var row = UiKit.Node(lines, label, UiKit.Top, Vector2.Zero, RowSize);
         UiKit.Picture(row, UiArt.Flat(RowSize, 26f, UiPalette.PanelRow), Color.white);
         UiKit.Icon(row, icon, new Vector2(-RowSize.X * 0.5f + 50f, 0f), 56f, tint);
         UiKit.Label(row, "Name", label, 32f, UiPalette.Navy, TextAnchor.MiddleLeft, UiKit.Centre,
