@@ -42,7 +42,9 @@ public sealed class Tutorial : MonoBehaviour
 
     void Tap()
     {
-        handObj!.transform.position = _paths[0];
+        // A screen hand must be laid out once, or its first layout would put it back.
+        handObj!.GetComponent<RectTransform>()?.ForceUpdateRectTransforms();
+        handObj.transform.position = _paths[0];
         Play(TapAnimation);
         TaskUtil.Delay(this, Move, TapTime);
     }
@@ -51,7 +53,7 @@ public sealed class Tutorial : MonoBehaviour
     {
         if (!Running) return;
         Play(MoveAnimation);
-        Tween.Path(handObj!.transform, _paths, MoveTime)
+        Tween.Path(handObj!.transform, _paths, MoveTime).SetEase(Ease.Linear)
             .OnComplete(() => TaskUtil.Delay(this, TapAgain, PauseTime));
     }
 

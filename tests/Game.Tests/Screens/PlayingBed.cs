@@ -3,7 +3,8 @@ using CrashCourse.Game.Tests.Support;
 
 namespace CrashCourse.Game.Tests.Screens;
 
-/// <summary>Puts a test bed at a level being played, as a player who has reached lastLevel.</summary>
+/// <summary>Puts a test bed at a level being played, as a player back for another session who has
+/// reached lastLevel and gone from the home screen to the level.</summary>
 internal static class PlayingBed
 {
     public static Level Playing(this GameTestBed bed, int level, int? lastLevel = null)
@@ -13,8 +14,13 @@ internal static class PlayingBed
         SectionSettings.CurrentLevel = level;
         for (int i = 0; i < last - 1; i++) PlayerPrefs.SetInt(SectionSettings.LevelStatusKeyOf(i), (int)LevelState.Pass);
         PlayerPrefs.SetInt(SectionSettings.LevelStatusKeyOf(last - 1), (int)LevelState.Unlock);
+        SectionSettings.FirstOpen = false;
         bed.WithScene();
-        bed.Tick(2);
+        bed.Tick();
+        bed.ui.home!.OnClose();
+        bed.ui.gamePlay!.OnOpen();
+        bed.game.LoadLevel(level);
+        bed.Tick();
         return bed.game.currentLevel!;
     }
 
