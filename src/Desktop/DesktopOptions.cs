@@ -11,10 +11,13 @@ internal sealed class DesktopOptions
     public int? seed { get; private set; }
     public string scene { get; private set; } = SceneCatalog.DefaultScene;
     public bool help { get; private set; }
+    public InputScript script { get; } = new();
     /// <summary>The folder of level files, instead of the ones beside the game.</summary>
     public string? levels { get; private set; }
-    public InputScript script { get; } = new();
-    public TimedScreenshots timedScreenshots { get; } = new();
+
+    /// <summary>Screenshots taken during the run, by frame number.</summary>
+    public IReadOnlyDictionary<int, string> screenshotsAt => _screenshotsAt;
+    readonly Dictionary<int, string> _screenshotsAt = new();
 
     /// <summary>A scripted run: a fixed number of frames of a fixed length.</summary>
     public bool scripted => frames.HasValue;
@@ -25,12 +28,10 @@ internal sealed class DesktopOptions
         "  --screenshot FILE  write the last frame's game area to FILE as PNG\n" +
         "  --data-dir DIR     keep all saved data, settings, cache and logs under DIR\n" +
         "  --seed S           seed the random source with the integer S\n" +
+        "  --press X,Y,F[,N]  at frame F press the left button at X,Y (game-area pixels from the top left) for N frames (3)\n" +
+        "  --screenshot-at F:FILE  also write frame F's game area to FILE (repeatable)\n" +
         $"  --scene NAME       open a scene: {string.Join(", ", SceneCatalog.Names)} (default {SceneCatalog.DefaultScene})\n" +
-        "  --levels DIR       read the level files from DIR\n" +
-        "  --press X,Y,F,N    hold the left button at X,Y (fractions of the game area from its top left)\n" +
-        "                     from frame F for N frames; repeatable\n" +
-        "  --key KEY,F,N      hold a key (Space, Escape, ...) from frame F for N frames; repeatable\n" +
-        "  --screenshot-at F:FILE  write frame F's game area to FILE as PNG; repeatable\n" +
+        "  --levels DIR       read the level files from DIR instead of those beside the game\n" +
         "  --help             show this help\n" +
         "Keys: F11 toggles fullscreen.";
 
@@ -49,8 +50,8 @@ internal sealed class DesktopOptions
         return true;
     }
 
-    static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene"
-        or "--levels" or "--press" or "--key" or "--screenshot-at";
+    static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--screenshot-at"
+        or "--levels";
 
     bool Apply(string flag, string value, out string error)
     {
@@ -75,15 +76,18 @@ internal sealed class DesktopOptions
             case "--screenshot":
                 screenshot = value;
                 return true;
+            case "--press":
+                return script.TryAdd(value, out error);
             case "--levels":
                 levels = value;
                 return true;
-            case "--press":
-                return script.TryAddPress(value, out error);
-            case "--key":
-                return script.TryAddKey(value, out error);
             case "--screenshot-at":
-                return timedScreenshots.TryAdd(value, out error);
+                int colon = value.IndexOf(':');
+                if (colon < 1 || colon == value.Length - 1
+                    || !int.TryParse(value[..colon], NumberStyles.None, CultureInfo.InvariantCulture, out int at) || at < 1)
+                    return Fail($"--screenshot-at needs FRAME:FILE with FRAME at least 1, got '{value}'", out error);
+                _screenshotsAt[at] = value[(colon + 1)..];
+                return true;
             default:
                 dataDir = value;
                 return true;

@@ -21,6 +21,8 @@ internal sealed class GameWindow
     readonly Action _render;
     (int x, int y, int w, int h) _area;
     bool _captureThisFrame;
+    string? _captureFileThisFrame;
+    int _frameNumber;
     bool _focused = true;
     int _appliedFrameRate = int.MinValue;
 
@@ -48,12 +50,12 @@ internal sealed class GameWindow
             while (!Raylib.WindowShouldClose())
             {
                 frame++;
+                _frameNumber = frame;
                 bool last = _options.frames.HasValue && frame >= _options.frames.Value;
-                bool timed = _options.timedScreenshots.IsDue(frame);
-                _captureThisFrame = (last && _options.screenshot != null) || timed;
+                _captureThisFrame = last && _options.screenshot != null;
+                _captureFileThisFrame = _options.screenshotsAt.GetValueOrDefault(frame);
                 stats.BeginFrame(frame);
-                Step(frame);
-                if (timed && capture != null) _options.timedScreenshots.Write(frame, capture);
+                Step();
                 if (last) break;
             }
             if (_options.scripted) Log.Info(stats.Summary(frame));
@@ -68,14 +70,14 @@ internal sealed class GameWindow
         }
     }
 
-    void Step(int frame)
+    void Step()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         ApplyFrameRate();
         FitGameArea();
         TrackFocus();
         InputFeeder.Poll(_area.x, _area.y, _area.h);
-        _options.script.Apply(frame, _area.w, _area.h);
+        _options.script.Apply(_frameNumber, _area.h);
         float delta = _options.scripted ? ScriptedFrameDelta : Raylib.GetFrameTime();
         FrameLoop.Tick(delta, _render);
         PlayerPrefs.SaveIfDirty();
@@ -134,6 +136,11 @@ internal sealed class GameWindow
         {
             capture = ScreenCapture.GameArea(_area.x, _area.y, _area.w, _area.h);
             _captureThisFrame = false;
+        }
+        if (_captureFileThisFrame != null)
+        {
+            Program.WritePng(_captureFileThisFrame, ScreenCapture.GameArea(_area.x, _area.y, _area.w, _area.h));
+            _captureFileThisFrame = null;
         }
         Raylib.EndDrawing();
     }

@@ -82,11 +82,16 @@ public static class Program
             Log.Error("no frame was drawn, so there is no screenshot");
             return 1;
         }
-        var path = Path.GetFullPath(options.screenshot);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, PngEncoder.Encode(capture));
-        Log.Info($"screenshot {capture.width}x{capture.height} written to {path}");
+        WritePng(options.screenshot, capture);
         return 0;
+    }
+
+    internal static void WritePng(string file, Engine.Texture2D image)
+    {
+        var path = Path.GetFullPath(file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, PngEncoder.Encode(image));
+        Log.Info($"screenshot {image.width}x{image.height} written to {path}");
     }
 
     static bool HasDisplay() =>

@@ -12,6 +12,7 @@ internal static class SceneCatalog
     {
         ["game"] = options => GameScene.Build(options.levels),
         ["demo"] = _ => DemoScene.Build(),
+        ["effects"] = _ => EffectsGallery.Build(),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

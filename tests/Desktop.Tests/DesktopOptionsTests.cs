@@ -6,7 +6,8 @@ public class DesktopOptionsTests
     public void ReadsEveryFlag()
     {
         Assert.True(DesktopOptions.TryParse(
-            ["--frames", "120", "--screenshot", "out.png", "--data-dir", "/tmp/x", "--seed", "-7", "--scene", "demo"],
+            ["--frames", "120", "--screenshot", "out.png", "--data-dir", "/tmp/x", "--seed", "-7", "--scene", "demo",
+             "--press", "10.5,20,30", "--press", "1,2,40,9", "--screenshot-at", "12:a/b.png"],
             out var o, out var error), error);
         Assert.Equal(120, o.frames);
         Assert.True(o.scripted);
@@ -15,6 +16,9 @@ public class DesktopOptionsTests
         Assert.Equal(-7, o.seed);
         Assert.Equal("demo", o.scene);
         Assert.False(o.help);
+        Assert.Equal(new InputScript.Press(new System.Numerics.Vector2(10.5f, 20), 30, 3), o.script.presses[0]);
+        Assert.Equal(9, o.script.presses[1].frames);
+        Assert.Equal("a/b.png", o.screenshotsAt[12]);
     }
 
     [Fact]
@@ -33,6 +37,11 @@ public class DesktopOptionsTests
     [InlineData("--scene", "nowhere", "no scene 'nowhere'")]
     [InlineData("--fullscreen", null, "unknown option")]
     [InlineData("--screenshot", null, "needs a value")]
+    [InlineData("--press", "10,20", "X,Y,FRAME")]
+    [InlineData("--press", "10,20,0", "X,Y,FRAME")]
+    [InlineData("--press", "10,20,5,0", "FRAMES of at least 1")]
+    [InlineData("--screenshot-at", "shot.png", "FRAME:FILE")]
+    [InlineData("--screenshot-at", "0:shot.png", "FRAME:FILE")]
     public void RejectsBadInputWithAMessage(string flag, string? value, string message)
     {
         string[] args = value == null ? [flag] : [flag, value];

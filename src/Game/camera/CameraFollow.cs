@@ -29,6 +29,15 @@ public sealed class CameraFollow : MonoBehaviour
     bool _isFollowTarget;
     bool _screenAdjusted;
 
+    // The follow moves in physics steps; the view is drawn between the last two steps, as bodies
+    // are, so it glides on a display faster than the physics instead of stuttering.
+    Vector3 _stepFrom, _stepTo;
+    float _orthoFrom, _orthoTo;
+    double _sinceStep;
+    bool _glide;
+    Vector3 _shownPosition;
+    float _shownOrtho;
+
     public Camera Camera { get; private set; } = null!;
     /// <summary>A map overview is in progress.</summary>
     public bool viewMap;
@@ -72,9 +81,12 @@ public sealed class CameraFollow : MonoBehaviour
 
     protected override void FixedUpdate()
     {
+        ResumeFollowedPose();
+        _glide = false;
         if (!HasTarget || !_isFollowTarget) return;
         float dt = Time.deltaTime;
         var here = _transform.position;
+        float size = OrthoSize;
         var goal = _target!.position;
         // Smoothed in the plane: the camera keeps its depth.
         _newPosition = Mathf.SmoothDamp(here, new Vector3(goal.X, goal.Y, here.Z), ref _velocity, _time, float.PositiveInfinity, dt);
@@ -86,8 +98,42 @@ public sealed class CameraFollow : MonoBehaviour
         }
         double lag = Vector2.Distance(goal.XY(), _newPosition.XY());
         _newOrtho = (float)(OriginOrtho * (1.0 + _zoom * lag));
-        OrthoSize = Mathf.SmoothDamp(OrthoSize, _newOrtho, ref _orthoVelocity, OrthoSmoothTime, float.PositiveInfinity, dt);
-        _transform.position = _newPosition;
+        float nextSize = Mathf.SmoothDamp(size, _newOrtho, ref _orthoVelocity, OrthoSmoothTime, float.PositiveInfinity, dt);
+        (_stepFrom, _orthoFrom, _stepTo, _orthoTo) = (here, size, _newPosition, nextSize);
+        Show(_newPosition, nextSize);
+        _glide = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        // The frame loop's leftover time after its physics steps, counted the same way.
+        double step = Time.fixedDeltaTime;
+        _sinceStep = Math.Clamp(_sinceStep + Time.deltaTime - FrameLoop.lastFixedSteps * step, 0.0, step);
+        if (!_glide) return;
+        if (!StillShown())
+        {
+            _glide = false;
+            return;
+        }
+        float a = (float)(_sinceStep / step);
+        Show(Vector3.Lerp(_stepFrom, _stepTo, a), Mathf.LerpUnclamped(_orthoFrom, _orthoTo, a));
+    }
+
+    // Before a step the followed pose goes back on the transform, unless something else has moved the camera.
+    void ResumeFollowedPose()
+    {
+        if (_glide && StillShown()) Show(_stepTo, _orthoTo);
+    }
+
+    bool StillShown() => _transform.position == _shownPosition && OrthoSize == _shownOrtho;
+
+    // What is read back is remembered, so a parent's rounding cannot pass for a move by someone else.
+    void Show(Vector3 position, float size)
+    {
+        _transform.position = position;
+        OrthoSize = size;
+        _shownPosition = _transform.position;
+        _shownOrtho = OrthoSize;
     }
 
     bool HasTarget => _target != null && _target.gameObject.IsAlive();

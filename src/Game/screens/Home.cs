@@ -101,15 +101,36 @@ public sealed class Home : MonoBehaviour
 
     public void OnSoundButtonClick()
     {
-        SectionSettings.SoundEnable = !SectionSettings.SoundEnable;
+        SoundOn = !SoundOn;
         RefreshSoundIcon();
     }
 
     public void OnMusicButtonClick()
     {
-        SectionSettings.MusicEnable = !SectionSettings.MusicEnable;
+        MusicOn = !MusicOn;
         RefreshMusicIcon();
         SoundManager.instance?.UpdateMusicBG();
+    }
+
+    // The switches live in the sound manager, which saves them; without one, in the store itself.
+    static bool SoundOn
+    {
+        get => SoundManager.instance?.SoundEnable ?? SectionSettings.SoundEnable;
+        set
+        {
+            if (SoundManager.instance is { } sound) sound.SoundEnable = value;
+            else SectionSettings.SoundEnable = value;
+        }
+    }
+
+    static bool MusicOn
+    {
+        get => SoundManager.instance?.MusicEnable ?? SectionSettings.MusicEnable;
+        set
+        {
+            if (SoundManager.instance is { } sound) sound.MusicEnable = value;
+            else SectionSettings.MusicEnable = value;
+        }
     }
 
     public void PlaySoundPlayButton()
@@ -118,9 +139,9 @@ public sealed class Home : MonoBehaviour
         sound?.PlayAudioClip(sound.playButton);
     }
 
-    void RefreshSoundIcon() => ShowSwitch(soundImage, SectionSettings.SoundEnable, soundEnableSprite, soundDisableSprite);
+    void RefreshSoundIcon() => ShowSwitch(soundImage, SoundOn, soundEnableSprite, soundDisableSprite);
 
-    void RefreshMusicIcon() => ShowSwitch(musicImage, SectionSettings.MusicEnable, musicEnableSprite, musicDisableSprite);
+    void RefreshMusicIcon() => ShowSwitch(musicImage, MusicOn, musicEnableSprite, musicDisableSprite);
 
     static void ShowSwitch(Image? icon, bool on, UISprite? enabled, UISprite? disabled)
     {

@@ -72,6 +72,8 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void TheHomeLevelLaunchesItselfAndNeverEndsByRest()
     {
+        // A later launch: the home screen shows over its background level.
+        SectionSettings.FirstOpen = false;
         _bed.WithScene();
         _bed.Tick();
         _bed.game.PrepareGame();

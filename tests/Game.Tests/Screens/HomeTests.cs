@@ -75,13 +75,16 @@ public sealed class HomeTests : IDisposable
         Assert.Same(Home.soundEnableSprite, Home.soundImage!.sprite);
         Home.OnSoundButtonClick();
         Assert.False(SectionSettings.SoundEnable);
+        Assert.False(_bed.scene.sound.SoundEnable);
         Assert.Same(Home.soundDisableSprite, Home.soundImage.sprite);
 
         var music = _bed.scene.sound.backGroundSound!;
-        _bed.scene.sound.listMusicMainMenu.Add(Clip("menu"));
+        _bed.scene.sound.listMusicMainMenu = new() { Clip("menu") };
         Home.OnMusicButtonClick();
         Assert.False(SectionSettings.MusicEnable);
+        Assert.False(_bed.scene.sound.MusicEnable);
         Assert.Same(Home.musicDisableSprite, Home.musicImage!.sprite);
+        _bed.RunSeconds(2.1f);
         Assert.Null(music.clip);
         Home.OnMusicButtonClick();
         Assert.Same(Home.musicEnableSprite, Home.musicImage.sprite);

@@ -162,8 +162,8 @@ public sealed class ResultPopupTests : IDisposable
         var sound = _bed.scene.sound;
         var cheer = AudioClip.Create("cheer", new float[8], 1, 8000);
         var groan = AudioClip.Create("groan", new float[8], 1, 8000);
-        sound.listDialogWin.Add(cheer);
-        sound.listDialogLose.Add(groan);
+        sound.listDialogWin = new() { cheer };
+        sound.listDialogLose = new() { groan };
         Win.OnOpen();
         Assert.Same(cheer, sound.currentPlayAudioClip);
         Lose.OnOpen();

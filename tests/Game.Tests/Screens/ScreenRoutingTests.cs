@@ -16,9 +16,9 @@ public sealed class ScreenRoutingTests : IDisposable
     {
         _bed.WithScene();
         var sound = _bed.scene.sound;
-        sound.listMusicGamePlay.Add(_gameMusic);
-        sound.listMusicMainMenu.Add(_menuMusic);
-        sound.listMusicSelectLevel.Add(_listMusic);
+        sound.listMusicGamePlay = new() { _gameMusic };
+        sound.listMusicMainMenu = new() { _menuMusic };
+        sound.listMusicSelectLevel = new() { _listMusic };
         _bed.Tick();
     }
 

@@ -34,6 +34,7 @@ public static class DemoScene
         var chassis = BuildCart(new Vector2(-2.0f, 0.7f));
         BuildZone(new Vector2(3.4f, 0.9f), new Vector2(1.8f, 1.8f));
         BuildTitle(camera.transform);
+        DemoOverlay.Build();
         var follow = camera.gameObject.AddComponent<DemoCamera>();
         follow.target = chassis.transform;
     }

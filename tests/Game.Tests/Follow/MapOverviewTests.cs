@@ -2,7 +2,7 @@ using System.Numerics;
 using CrashCourse.Engine;
 using CrashCourse.Game.Tests.Support;
 
-namespace CrashCourse.Game.Tests.Camera;
+namespace CrashCourse.Game.Tests.Follow;
 
 public sealed class MapOverviewTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using CrashCourse.Engine;
 using CrashCourse.Game.Tests.Support;
 
-namespace CrashCourse.Game.Tests.Camera;
+namespace CrashCourse.Game.Tests.Follow;
 
 public sealed class CameraFollowTests : IDisposable
 {
@@ -28,7 +28,7 @@ public sealed class CameraFollowTests : IDisposable
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         go.transform.position = CameraFollow.HomePosition;
-        go.AddComponent<Engine.Camera>().orthographicSize = Authored;
+        go.AddComponent<Camera>().orthographicSize = Authored;
         return go.AddComponent<CameraFollow>();
     }
 
@@ -97,6 +97,31 @@ public sealed class CameraFollowTests : IDisposable
         Run(3f);
         Assert.Equal(_target.position.X, _follow.transform.position.X, 2);
         Assert.Equal(Rest(), _follow.OrthoSize, 2);
+    }
+
+    [Fact]
+    public void TheViewGlidesBetweenPhysicsStepsInsteadOfStalling()
+    {
+        var body = _target.gameObject.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.velocity = new Vector3(6f, 0f, 0f);
+        _follow.Target = _target;
+        _follow.IsFollowTarget = true;
+        Run(2f);
+
+        // 50 steps a second on 60 frames: one frame in six has no step of its own.
+        var moves = new List<float>();
+        var steps = new List<int>();
+        for (int i = 0; i < 30; i++)
+        {
+            float before = _follow.transform.position.X;
+            FrameLoop.Tick(Frame);
+            moves.Add(_follow.transform.position.X - before);
+            steps.Add(FrameLoop.lastFixedSteps);
+        }
+        Assert.Contains(0, steps);
+        float mean = moves.Average();
+        Assert.All(moves, m => Assert.InRange(m, 0.7f * mean, 1.3f * mean));
     }
 
     [Fact]
