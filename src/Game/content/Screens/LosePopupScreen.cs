@@ -7,7 +7,7 @@ namespace CrashCourse.Game;
 public static class LosePopupScreen
 {
     public const string Path = "Screens/LosePopup";
-    static readonly Vector2 PanelSize = new(600f, 560f);
+    static readonly Vector2 PanelSize = new(600f, 640f);
 
     public static readonly Prefab Prefab = new(Path, Build);
 
@@ -22,8 +22,8 @@ public static class LosePopupScreen
         PopupFrame.Shade(content);
         var panel = PopupFrame.Panel(content, PanelSize, Vector2.Zero);
         PopupFrame.Ribbon(panel, "SO CLOSE!", UiPalette.RedTone);
-        UiKit.Icon(panel, Icons.Kind.Bone, new Vector2(0f, 118f), 100f, UiPalette.Grey).transform.localEulerAngles = new Vector3(0f, 0f, 20f);
-        PopupFrame.Body(panel, "Try another pose\nor a different power.", -215f);
+        UiKit.Icon(panel, Icons.Kind.Bone, new Vector2(0f, 200f), 84f, UiPalette.Grey).transform.localEulerAngles = new Vector3(0f, 0f, 20f);
+        PopupFrame.Body(panel, "Try another pose\nor a different power.", -245f);
         var retry = UiKit.TextButton(panel, "ReplayButton", UiKit.Bottom, new Vector2(0f, 230f), new Vector2(400f, 120f),
             UiPalette.GreenTone, "RETRY", Icons.Kind.Reset, popup.OnClickReplayLevel);
         var levels = UiKit.RoundButton(panel, "LevelsButton", UiKit.Bottom, new Vector2(-145f, 90f), 110f,
