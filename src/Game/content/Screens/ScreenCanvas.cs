@@ -32,8 +32,11 @@ public static class ScreenCanvas
         ui.panelPopup = FullScreen(t, "PanelPopup", Color.black.WithAlpha(0f));
         ui.vehiclesPopup = Hidden(t, "VehiclesPopup").AddComponent<VehiclesPopup>();
         var rate = Screen<RatePopup>(t, RatePopupScreen.Prefab);
-        Screen<NoThankPopup>(t, NoThankPopupScreen.Prefab);
+        var noThanks = Screen<NoThankPopup>(t, NoThankPopupScreen.Prefab);
         go.AddComponent<RateController>().ratePopup = rate;
+        var back = go.AddComponent<EscapeBack>();
+        back.ratePopup = rate;
+        back.noThankPopup = noThanks;
         ui.whiteBottomImage = BannerStrip(t);
         ui.fadeScreen = FullScreen(t, "FadeScreen", Color.black.WithAlpha(0f));
         return ui;
