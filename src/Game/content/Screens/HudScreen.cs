@@ -9,6 +9,7 @@ public static class HudScreen
 {
     public const string Path = "Screens/GamePlay";
     public const string HoldButtonName = "HoldButton";
+    public const string LaunchName = "Launch";
     public const string GaugePath = "HoldButton/Gauge/Fill";
     public const string ResetButtonName = "ResetButton";
     public const string VehicleButtonName = "VehicleButton";
@@ -63,7 +64,7 @@ public static class HudScreen
     {
         var group = UiKit.Node(root, HoldButtonName, UiKit.Bottom, new Vector2(0f, 250f), new Vector2(720f, 420f));
         group.gameObject.AddComponent<HoldButton>();
-        var disc = UiKit.Node(group, "Launch", UiKit.Centre, new Vector2(0f, -80f), new Vector2(LaunchButtonSize, LaunchButtonSize));
+        var disc = UiKit.Node(group, LaunchName, UiKit.Centre, new Vector2(0f, -80f), new Vector2(LaunchButtonSize, LaunchButtonSize));
         float edge = UiKit.EdgeFor(disc.sizeDelta);
         UiKit.Picture(disc, UiArt.Disc(LaunchButtonSize, UiPalette.GreenTone, edge), Color.white, catchesPointer: true);
         disc.gameObject.AddComponent<HeldLook>();
