@@ -4,9 +4,12 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>A small software painter: shapes given as signed distances are filled into a texture
-/// with smooth edges, each layer over the ones before.</summary>
+/// with smooth edges, each layer over the ones before. Shapes must not change faster than the
+/// distance itself (the shapes of Sdf do not), which lets whole blocks be skipped or filled.</summary>
 public sealed class ArtCanvas
 {
+    const int Block = 8;
+
     readonly int _width, _height;
     readonly float _pixelsPerUnit;
     readonly float[] _rgba;
@@ -21,23 +24,42 @@ public sealed class ArtCanvas
         _rgba = new float[_width * _height * 4];
     }
 
-    public ArtCanvas Fill(Shape shape, Color color) => Fill(shape, _ => color);
+    public ArtCanvas Fill(Shape shape, Color color) => Fill(shape, null, color);
 
     /// <summary>Fills a shape with a colour that may vary over the canvas (in design units).</summary>
-    public ArtCanvas Fill(Shape shape, Func<Vector2, Color> paint)
+    public ArtCanvas Fill(Shape shape, Func<Vector2, Color> paint) => Fill(shape, paint, default);
+
+    // The canvas is walked in blocks: a block whose centre lies farther from the edge than the block
+    // reaches is wholly inside or outside, so only blocks on the edge are measured pixel by pixel.
+    ArtCanvas Fill(Shape shape, Func<Vector2, Color>? paint, Color color)
     {
         float k = 1f / _pixelsPerUnit;
-        for (int y = 0; y < _height; y++)
-        for (int x = 0; x < _width; x++)
+        _base ??= paint != null ? paint(new Vector2(_width, _height) * (0.5f * k)) : color;
+        // Rows of blocks are independent, so they are painted side by side.
+        Parallel.For(0, (_height + Block - 1) / Block, row =>
+        {
+            int by = row * Block, h = Math.Min(Block, _height - by);
+            for (int bx = 0; bx < _width; bx += Block)
+                FillBlock(shape, paint, color, bx, by, Math.Min(Block, _width - bx), h, k);
+        });
+        return this;
+    }
+
+    void FillBlock(Shape shape, Func<Vector2, Color>? paint, Color color, int bx, int by, int w, int h, float k)
+    {
+        const float Reach = Block * 0.7072f + 0.5f;
+        float d = shape(new Vector2((bx + w * 0.5f) * k, (by + h * 0.5f) * k)) * _pixelsPerUnit;
+        if (d > Reach) return;
+        bool inside = d < -Reach;
+        for (int y = by; y < by + h; y++)
+        for (int x = bx; x < bx + w; x++)
         {
             var p = new Vector2((x + 0.5f) * k, (y + 0.5f) * k);
-            float coverage = Math.Clamp(0.5f - shape(p) * _pixelsPerUnit, 0f, 1f);
+            float coverage = inside ? 1f : Math.Clamp(0.5f - shape(p) * _pixelsPerUnit, 0f, 1f);
             if (coverage <= 0f) continue;
-            var c = paint(p);
-            _base ??= c;
+            var c = paint != null ? paint(p) : color;
             Blend((y * _width + x) * 4, c, c.a * coverage);
         }
-        return this;
     }
 
     /// <summary>Top to bottom between two colours over a span of design units.</summary>
@@ -58,16 +80,29 @@ public sealed class ArtCanvas
     public Texture2D ToTexture()
     {
         var tex = new Texture2D(_width, _height);
+        var px = tex.pixels;
         var clear = _base ?? Color.white;
-        for (int y = 0; y < _height; y++)
-        for (int x = 0; x < _width; x++)
+        for (int i = 0; i < _rgba.Length; i += 4)
         {
-            int i = (y * _width + x) * 4;
             float a = _rgba[i + 3];
-            var c = a > 1e-4f ? new Color(_rgba[i] / a, _rgba[i + 1] / a, _rgba[i + 2] / a, a) : clear.WithAlpha(0f);
-            tex.SetPixel(x, y, c);
+            if (a > 1e-4f)
+            {
+                float inv = 1f / a;
+                px[i] = Byte(_rgba[i] * inv);
+                px[i + 1] = Byte(_rgba[i + 1] * inv);
+                px[i + 2] = Byte(_rgba[i + 2] * inv);
+                px[i + 3] = Byte(a);
+            }
+            else
+            {
+                px[i] = clear.R8;
+                px[i + 1] = clear.G8;
+                px[i + 2] = clear.B8;
+            }
         }
         tex.Apply();
         return tex;
     }
+
+    static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 }

@@ -70,12 +70,19 @@ public static class Sdf
         };
     }
 
-    /// <summary>The part of a shape inside an arc of directions from a centre, degrees clockwise from +x.</summary>
-    public static Shape Arc(this Shape s, Vector2 c, float fromDegrees, float toDegrees) => p =>
+    /// <summary>The part of a shape inside an arc of directions from a centre, degrees clockwise
+    /// from +x, cut by a wedge reaching out to the given radius.</summary>
+    public static Shape Arc(this Shape s, Vector2 c, float fromDegrees, float toDegrees, float reach = 200f)
     {
-        float angle = MathF.Atan2(p.Y - c.Y, p.X - c.X) * 180f / MathF.PI;
         float span = ((toDegrees - fromDegrees) % 360f + 360f) % 360f;
-        float at = ((angle - fromDegrees) % 360f + 360f) % 360f;
-        return at <= span ? s(p) : float.MaxValue / 4f;
-    };
+        int steps = Math.Max(2, (int)MathF.Ceiling(span / 30f));
+        var wedge = new Vector2[steps + 2];
+        wedge[0] = c;
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = (fromDegrees + span * i / steps) * MathF.PI / 180f;
+            wedge[i + 1] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * reach;
+        }
+        return s.Intersect(Polygon(wedge));
+    }
 }
