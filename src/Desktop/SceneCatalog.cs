@@ -13,6 +13,8 @@ internal static class SceneCatalog
         ["game"] = options => GameScene.Build(options.levels),
         ["demo"] = _ => DemoScene.Build(),
         ["effects"] = _ => EffectsGallery.Build(),
+        [FigureScenes.PosesScene] = _ => FigureScenes.BuildPoses(),
+        [FigureScenes.FlightScene] = _ => FigureScenes.BuildFlight(),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;
