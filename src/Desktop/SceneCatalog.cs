@@ -10,6 +10,7 @@ internal static class SceneCatalog
     static readonly Dictionary<string, Action> Builders = new()
     {
         ["demo"] = DemoScene.Build,
+        ["effects"] = EffectsGallery.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

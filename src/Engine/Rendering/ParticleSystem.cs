@@ -25,6 +25,8 @@ public sealed partial class ParticleSystem : Renderer
     public float shardAspect = 4f;
     /// <summary>A ring's line width as a fraction of its radius.</summary>
     public float ringThickness = 0.2f;
+    /// <summary>Teeth of a gear.</summary>
+    public int gearTeeth = 8;
 
     Particle[] _particles = Array.Empty<Particle>();
     int _count;

@@ -12,8 +12,9 @@ public enum ParticleSystemStopBehavior { StopEmittingAndClear, StopEmitting }
 public enum ParticleSystemShapeType { Point, Circle, Cone, Box }
 
 /// <summary>How each particle is drawn: a filled circle, a square turned by its rotation, a thin
-/// triangle pointing along its velocity, or a circle outline (grow it with size over lifetime).</summary>
-public enum ParticleRenderShape { Dot, Square, Shard, Ring }
+/// triangle pointing along its velocity, a circle outline (grow it with size over lifetime), or a
+/// toothed wheel with a dark hub turned by its rotation.</summary>
+public enum ParticleRenderShape { Dot, Square, Shard, Ring, Gear }
 
 public sealed partial class ParticleSystem
 {

@@ -42,6 +42,9 @@ public sealed partial class ParticleSystem
                     var heading = local ? Vector2.TransformNormal(p.velocity, m) : p.velocity;
                     DrawShard(context, at, half, heading, p.rotation + turn, color, corners);
                     break;
+                case ParticleRenderShape.Gear:
+                    DrawGear(context, at, half, p.rotation + turn, color, corners);
+                    break;
             }
         }
     }
@@ -55,6 +58,29 @@ public sealed partial class ParticleSystem
         corners[2] = context.WorldToPixels(at + u + v);
         corners[3] = context.WorldToPixels(at - u + v);
         context.painter.DrawConvexPolygon(corners, color);
+    }
+
+    /// <summary>A disc with square teeth reaching out to the particle's radius, and a darker hub.</summary>
+    void DrawGear(RenderContext context, Vector2 at, float half, float angle, Color color, Span<Vector2> corners)
+    {
+        float body = half * 0.72f, ppu = context.pixelsPerUnit;
+        context.painter.DrawCircle(context.WorldToPixels(at), body * ppu, color);
+        int teeth = Math.Max(3, gearTeeth);
+        float toothHalf = MathF.PI * body / teeth * 0.5f;
+        for (int i = 0; i < teeth; i++)
+        {
+            var dir = new Vector2(1f, 0f).Rotate(angle + 360f * i / teeth);
+            var side = new Vector2(-dir.Y, dir.X) * toothHalf;
+            var root = at + dir * (body * 0.85f);
+            var tip = at + dir * half;
+            corners[0] = context.WorldToPixels(root - side);
+            corners[1] = context.WorldToPixels(root + side);
+            corners[2] = context.WorldToPixels(tip + side * 0.75f);
+            corners[3] = context.WorldToPixels(tip - side * 0.75f);
+            context.painter.DrawConvexPolygon(corners, color);
+        }
+        var hub = Color.Lerp(color, Color.black, 0.45f).WithAlpha(color.a);
+        context.painter.DrawCircle(context.WorldToPixels(at), body * 0.38f * ppu, hub);
     }
 
     /// <summary>A thin triangle with its tip ahead along the heading (or the particle's rotation when it is still).</summary>

@@ -9,6 +9,7 @@ public sealed class LevelSound : MonoBehaviour
 
     protected override void Start() => audioSource = GetComponent<AudioSource>();
 
+    /// <summary>Plays the level's source while sound effects are on.</summary>
     public void PlayWinSound()
     {
         if (SectionSettings.SoundEnable && audioSource.IsAlive()) audioSource!.Play();

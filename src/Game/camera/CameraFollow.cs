@@ -1,26 +1,204 @@
+using System.Collections;
+using System.Numerics;
 using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>The camera controller: whether and what the camera follows. Smoothing and zoom come
-/// with the camera; for now it jumps to its target.</summary>
+/// <summary>The game camera: trails the figure with critically damped smoothing in the physics
+/// step, zooms out with the figure's lead, shakes on request and flies the map overview. At start it
+/// rescales the authored size so every screen shows about the width of a 9:16 screen.</summary>
 public sealed class CameraFollow : MonoBehaviour
 {
-    public bool IsFollowTarget;
-    public Transform? Target;
-    public float TimeZoom;
+    public const float ReferenceAspect = 0.5625f;
+    public const float OrthoSmoothTime = 0.2f;
+    public const float MapWait = 2f;
+    public const float MapFlight = 1f;
+    public const float MapSettle = 0.5f;
+    public static readonly Vector3 HomePosition = new(0f, 0f, -10f);
 
-    /// <summary>Puts the camera over its target at once, keeping its depth.</summary>
-    public void SetPositionToTarget()
+    float _time = 0.5f;
+    float _zoom = 1.5f;
+    Transform _transform = null!;
+    Vector3 _velocity;
+    Vector3 _newPosition;
+    float _originOrtho;
+    float _newOrtho;
+    float _orthoVelocity;
+    float _shakeStrength;
+    Transform? _target;
+    bool _isFollowTarget;
+    bool _screenAdjusted;
+
+    // The follow moves in physics steps; the view is drawn between the last two steps, as bodies
+    // are, so it glides on a display faster than the physics instead of stuttering.
+    Vector3 _stepFrom, _stepTo;
+    float _orthoFrom, _orthoTo;
+    double _sinceStep;
+    bool _glide;
+    Vector3 _shownPosition;
+    float _shownOrtho;
+
+    public Camera Camera { get; private set; } = null!;
+    /// <summary>A map overview is in progress.</summary>
+    public bool viewMap;
+
+    /// <summary>Smoothing time of the position follow, seconds.</summary>
+    public float TimeZoom { get => _time; set => _time = value; }
+    public bool IsFollowTarget { get => _isFollowTarget; set => _isFollowTarget = value; }
+    public Transform? Target { get => _target; set => _target = value; }
+
+    public float OrthoSize
     {
-        if (Target == null || !Target.gameObject.IsAlive()) return;
-        var p = transform.position;
-        var t = Target.position;
-        transform.position = new System.Numerics.Vector3(t.X, t.Y, p.Z);
+        get => Camera.orthographicSize;
+        set => Camera.orthographicSize = value;
+    }
+
+    // The rest size: the authored size rescaled for the screen.
+    float OriginOrtho
+    {
+        get
+        {
+            AdjustForScreen();
+            return _originOrtho;
+        }
+    }
+
+    protected override void Awake()
+    {
+        _transform = transform;
+        Camera = GetComponent<Camera>() ?? gameObject.AddComponent<Camera>();
+    }
+
+    protected override void Start() => AdjustForScreen();
+
+    // Once, from the authored size; a caller that needs the rest size before the first frame gets it early.
+    void AdjustForScreen()
+    {
+        if (_screenAdjusted) return;
+        _screenAdjusted = true;
+        _originOrtho = OrthoSize / (GameController.ScreenAspect() / ReferenceAspect);
+    }
+
+    protected override void FixedUpdate()
+    {
+        ResumeFollowedPose();
+        _glide = false;
+        if (!HasTarget || !_isFollowTarget) return;
+        float dt = Time.deltaTime;
+        var here = _transform.position;
+        float size = OrthoSize;
+        var goal = _target!.position;
+        // Smoothed in the plane: the camera keeps its depth.
+        _newPosition = Mathf.SmoothDamp(here, new Vector3(goal.X, goal.Y, here.Z), ref _velocity, _time, float.PositiveInfinity, dt);
+        _newPosition.Z = here.Z;
+        if (_shakeStrength > 0f && Time.timeScale > 0f)
+        {
+            _newPosition.X += Engine.Random.Range(-_shakeStrength, _shakeStrength);
+            _newPosition.Y += Engine.Random.Range(-_shakeStrength, _shakeStrength);
+        }
+        double lag = Vector2.Distance(goal.XY(), _newPosition.XY());
+        _newOrtho = (float)(OriginOrtho * (1.0 + _zoom * lag));
+        float nextSize = Mathf.SmoothDamp(size, _newOrtho, ref _orthoVelocity, OrthoSmoothTime, float.PositiveInfinity, dt);
+        (_stepFrom, _orthoFrom, _stepTo, _orthoTo) = (here, size, _newPosition, nextSize);
+        Show(_newPosition, nextSize);
+        _glide = true;
     }
 
     protected override void LateUpdate()
     {
-        if (IsFollowTarget) SetPositionToTarget();
+        // The frame loop's leftover time after its physics steps, counted the same way.
+        double step = Time.fixedDeltaTime;
+        _sinceStep = Math.Clamp(_sinceStep + Time.deltaTime - FrameLoop.lastFixedSteps * step, 0.0, step);
+        if (!_glide) return;
+        if (!StillShown())
+        {
+            _glide = false;
+            return;
+        }
+        float a = (float)(_sinceStep / step);
+        Show(Vector3.Lerp(_stepFrom, _stepTo, a), Mathf.LerpUnclamped(_orthoFrom, _orthoTo, a));
+    }
+
+    // Before a step the followed pose goes back on the transform, unless something else has moved the camera.
+    void ResumeFollowedPose()
+    {
+        if (_glide && StillShown()) Show(_stepTo, _orthoTo);
+    }
+
+    bool StillShown() => _transform.position == _shownPosition && OrthoSize == _shownOrtho;
+
+    // What is read back is remembered, so a parent's rounding cannot pass for a move by someone else.
+    void Show(Vector3 position, float size)
+    {
+        _transform.position = position;
+        OrthoSize = size;
+        _shownPosition = _transform.position;
+        _shownOrtho = OrthoSize;
+    }
+
+    bool HasTarget => _target != null && _target.gameObject.IsAlive();
+
+    /// <summary>Jumps over the target at the rest size, without smoothing; ends an overview's flag.</summary>
+    public void SetPositionToTarget()
+    {
+        if (!HasTarget) return;
+        var t = _target!.position;
+        _transform.position = new Vector3(t.X, t.Y, _transform.position.Z);
+        OrthoSize = OriginOrtho;
+        viewMap = false;
+    }
+
+    public void ResetPosToOriginal() => _transform.position = HomePosition;
+
+    public void ResetOthorToOriginal() => OrthoSize = OriginOrtho;
+
+    /// <summary>Jitters the follow by up to strength world units for duration seconds of game time.</summary>
+    public void Shake(float duration, float strength) => StartCoroutine(ShakeFor(duration, strength));
+
+    IEnumerator ShakeFor(float duration, float strength)
+    {
+        _shakeStrength = strength;
+        yield return new WaitForSeconds(duration);
+        _shakeStrength = 0f;
+    }
+
+    /// <summary>Shows the whole course from startPos, then flies to endPos and hands back to following,
+    /// 3.5 s of game time in all.</summary>
+    public void ViewMap(Vector3 startPos, Vector3 endPos) => StartCoroutine(FlyOverMap(startPos, endPos));
+
+    public void StopViewMap() => viewMap = false;
+
+    IEnumerator FlyOverMap(Vector3 startPos, Vector3 endPos)
+    {
+        _isFollowTarget = false;
+        viewMap = true;
+        float z = _transform.position.Z;
+        _transform.position = new Vector3(startPos.X, startPos.Y, z);
+        var level = LoadedLevel;
+        if (level != null) OrthoSize = level.orthoMapOverview;
+        endPos.Z = z;
+        yield return new WaitForSeconds(MapWait);
+        Tween.Move(_transform, endPos, MapFlight).SetEase(Ease.InOutQuad);
+        Tween.Float(() => OrthoSize, v => OrthoSize = v, OriginOrtho, MapFlight).SetEase(Ease.InOutQuad).SetTarget(this)
+            .OnComplete(() => TaskUtil.Delay(this, EndViewMap, MapSettle));
+    }
+
+    void EndViewMap()
+    {
+        _isFollowTarget = true;
+        viewMap = false;
+        var hidden = UIController.instance?.objHideWhenSimulate;
+        if (hidden.IsAlive()) hidden!.SetActive(true);
+        var level = LoadedLevel;
+        if (level != null) level.blockLevel = false;
+    }
+
+    static Level? LoadedLevel
+    {
+        get
+        {
+            var level = GameController.instance?.currentLevel;
+            return level.IsAlive() ? level : null;
+        }
     }
 }

@@ -13,6 +13,7 @@ public sealed class MainScene
     public ShowAds ads = null!;
     public SoundManager sound = null!;
     public ParticleController particles = null!;
+    public EffectComplete effectComplete = null!;
     public Camera camera = null!;
 
     /// <summary>Builds the scene; its objects wake up once every reference is in place.</summary>
@@ -30,13 +31,14 @@ public sealed class MainScene
         BuildCamera(root);
         game = Child(root, "GameController").AddComponent<GameController>();
         game.levelParent = Child(game.gameObject, "Levels").transform;
-        game.effectComplete = Child(root, "EffectComplete").AddComponent<EffectComplete>();
+        game.effectComplete = effectComplete;
         catalogue = Child(root, "VehicleManager").AddComponent<VehicleManager>();
         catalogue.vehicles = vehicles;
         bridge = Child(root, "Bridge").AddComponent<Bridge>();
         ads = Child(root, "ShowAds").AddComponent<ShowAds>();
         BuildSound(root);
-        particles = Child(root, "ParticleController").AddComponent<ParticleController>();
+        particles = EffectPrefabs.BuildController(root);
+        EffectPrefabs.BuildPools(root);
         BuildScreens(root);
         return root;
     }
@@ -48,6 +50,7 @@ public sealed class MainScene
         go.transform.position = new System.Numerics.Vector3(0f, 0f, -10f);
         camera = go.AddComponent<Camera>();
         go.AddComponent<CameraFollow>();
+        effectComplete = EffectPrefabs.BuildCelebration(go.transform, camera.orthographicSize * CameraFollow.ReferenceAspect, camera.orthographicSize);
     }
 
     void BuildSound(GameObject root)
@@ -56,6 +59,9 @@ public sealed class MainScene
         sound = go.AddComponent<SoundManager>();
         sound.audioSource = Child(go, "Effects").AddComponent<AudioSource>();
         sound.backGroundSound = Child(go, "Music").AddComponent<AudioSource>();
+        sound.holdSimulateAudioSource = Child(go, "HoldSimulate").AddComponent<AudioSource>();
+        sound.nextPageLevelAudioSource = Child(go, "NextPageLevel").AddComponent<AudioSource>();
+        SoundLibrary.Shared.Apply(sound);
     }
 
     void BuildScreens(GameObject root)
@@ -68,6 +74,7 @@ public sealed class MainScene
         ui.gamePlay.levelName = Child(ui.gamePlay.gameObject, "LevelName").AddComponent<Text>();
         ui.gamePlay.resetBtn = Child(ui.gamePlay.gameObject, "ResetBtn");
         ui.holdButton = Child(ui.gamePlay.gameObject, "HoldButton");
+        ui.holdButton.AddComponent<HoldButton>();
         ui.holdImage = Child(ui.holdButton, "HoldImage").AddComponent<Image>();
         ui.resetButton = Child(ui.gamePlay.gameObject, "ResetButton");
         ui.vehicleButton = Child(ui.gamePlay.gameObject, "VehicleButton");

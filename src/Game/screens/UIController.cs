@@ -4,7 +4,7 @@ namespace CrashCourse.Game;
 
 /// <summary>The screen controller: the screens, the shared HUD controls, the cross-fade and the
 /// camera controller.</summary>
-public sealed class UIController : MonoBehaviour
+public sealed partial class UIController : MonoBehaviour
 {
     public const float FadeHalfTime = 0.5f;
 

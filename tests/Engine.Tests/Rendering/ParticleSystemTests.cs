@@ -352,6 +352,28 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_gear_draws_a_body_its_teeth_and_a_darker_hub_within_its_size()
+    {
+        var ps = Still(lifetime: 5f);
+        ps.renderShape = ParticleRenderShape.Gear;
+        ps.gearTeeth = 6;
+        ps.main.startSize = 1f; // 20 pixels of radius
+        ps.main.startColor = new Color(0.6f, 0.6f, 0.6f);
+        ps.emission.SetBursts(new ParticleSystem.Burst(0f, 1));
+        FrameLoop.Tick(Frame);
+
+        var calls = Draw();
+
+        var discs = calls.Where(c => c.kind == PaintKind.Circle).ToList();
+        var teeth = calls.Where(c => c.kind == PaintKind.ConvexPolygon).ToList();
+        Assert.Equal(2, discs.Count);
+        Assert.Equal(6, teeth.Count);
+        var centre = discs[0].points[0];
+        Assert.All(teeth.SelectMany(t => t.points), p => Assert.InRange(Vector2.Distance(p, centre), 10f, 20.5f));
+        Assert.True(discs[1].size < discs[0].size && discs[1].color.r < discs[0].color.r, "the hub is a smaller, darker disc on top");
+    }
+
+    [Fact]
     public void A_shard_points_along_its_velocity()
     {
         var ps = Still(lifetime: 5f);

@@ -296,7 +296,8 @@ public sealed class GameControllerTests : IDisposable
     public void LoadingALevelTitlesTheHudStoresItAndClearsEffects()
     {
         PlayingLevel(5, 12);
-        var effect = _bed.scene.particles.Emit(new Prefab("fx", () => new GameObject("fx")), null, default, 10f);
+        var template = EngineObject.Instantiate(new Prefab("fx", () => new GameObject("fx")));
+        var effect = _bed.scene.particles.EmitParticle(template, null, default, 10f);
         Game.LoadLevel(9);
 
         Assert.Equal("LEVEL 9", _bed.ui.gamePlay!.levelName!.text);

@@ -173,7 +173,7 @@ public sealed class LevelTests : IDisposable
     {
         var level = Play(new() { OnFoot(0, "a"), OnFoot(2, "x") });
         var sound = _bed.scene.sound;
-        sound.listJumpping.Add(AudioClip.Create("jump", new float[8], 1, 8000));
+        sound.listJumpping = new() { AudioClip.Create("jump", new float[8], 1, 8000) };
         level.StartSimulation(0.5f);
         Assert.Equal("jump", sound.currentPlayAudioClip?.name);
     }

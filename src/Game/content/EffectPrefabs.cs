@@ -1,0 +1,526 @@
+using System.Numerics;
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>The effect templates, every one a particle system of our own, and the effect objects
+/// of the main scene: the controller holding the templates, the pools and the win celebration.</summary>
+public static class EffectPrefabs
+{
+    /// <summary>Drawn over the course and the figure.</summary>
+    public const int EffectOrder = 60;
+    /// <summary>The tear template's scale; each burst shows at 0.2 to 0.6 of it.</summary>
+    public const float TearTemplateScale = 3f;
+    /// <summary>Prepared copies of the wheel-hit spark.</summary>
+    public const int HitPoolCount = 8;
+
+    static readonly Color Dust = Color.FromHex("D9CBB0");
+    static readonly Color Grit = Color.FromHex("8A7560");
+    static readonly Color Blood = Color.FromHex("C1121F");
+    static readonly Color DarkBlood = Color.FromHex("7A0012");
+    static readonly Color Steel = Color.FromHex("A3ADB8");
+    static readonly Color DarkSteel = Color.FromHex("6B7682");
+    static readonly Color Stone = Color.FromHex("8D8478");
+    static readonly Color DarkStone = Color.FromHex("625A50");
+    static readonly Color Flash = Color.FromHex("FFF7D1");
+    static readonly Color Flame = Color.FromHex("FFD166");
+    static readonly Color Ember = Color.FromHex("F77F00");
+    static readonly Color Fire = Color.FromHex("D62828");
+    static readonly Color Soot = Color.FromHex("3D3A38");
+    static readonly Color Spark = Color.FromHex("FFE066");
+    static readonly Color[] Confetti =
+        { Color.FromHex("E63946"), Color.FromHex("FFB703"), Color.FromHex("2EC4B6"), Color.FromHex("8338EC"), Color.FromHex("3A86FF") };
+
+    public static readonly Prefab SmokeCharactor = new("Effects/SmokeCharactor", BuildSmokeCharactor);
+    public static readonly Prefab Smoke = new("Effects/Smoke", BuildSmoke);
+    public static readonly Prefab BloodTrail = new("Effects/BloodTrail", BuildBloodTrail);
+    public static readonly Prefab BloodTear = new("Effects/BloodTear", BuildBloodTear);
+    public static readonly Prefab Gears = new("Effects/Gears", BuildGears);
+    public static readonly Prefab StoneChips = new("Effects/Stone", BuildStone);
+    public static readonly Prefab Bomb = new("Effects/Bomb", () => BuildBomb("Bomb", 1f));
+    public static readonly Prefab BombLarge = new("Effects/BombLarge", () => BuildBomb("BombLarge", 1.7f));
+    public static readonly Prefab Meteor = new("Effects/Meteor", BuildMeteor);
+    public static readonly Prefab Hit = new("Effects/FxHit", BuildHit);
+
+    /// <summary>The effects controller with one inactive template of each kind under it.</summary>
+    public static ParticleController BuildController(GameObject parent)
+    {
+        var go = Child(parent, "ParticleController");
+        var fx = go.AddComponent<ParticleController>();
+        fx.smokeCharactor = Template(go, SmokeCharactor);
+        fx.smokeParticle = Template(go, Smoke);
+        fx.bloodTrailParticle = Template(go, BloodTrail);
+        fx.bloodTearParticle = Template(go, BloodTear);
+        fx.bloodTearParticle.transform.localScale = new Vector3(TearTemplateScale, TearTemplateScale, 1f);
+        fx.gearParticle = Template(go, Gears);
+        fx.stoneParticle = Template(go, StoneChips);
+        fx.bombParticle = Template(go, Bomb);
+        fx.bombLargeParticle = Template(go, BombLarge);
+        fx.meteorParticle = Template(go, Meteor);
+        return fx;
+    }
+
+    /// <summary>The pool manager with the explosion and hit templates, and the wheel-hit pool.
+    /// The manager comes first: pools register with it when they are created.</summary>
+    public static ObjectPoolManager BuildPools(GameObject parent)
+    {
+        var go = Child(parent, "ObjectPoolManager");
+        var manager = go.AddComponent<ObjectPoolManager>();
+        manager.fxHitPrefab = Template(go, Hit);
+        manager.fxBoomPrefab = Template(go, Bomb);
+        // Held inactive until its options are in, so it wakes up with them outside a prefab build too.
+        var poolObject = Child(go, ObjectPoolManager.fxHitPool);
+        poolObject.SetActive(false);
+        poolObject.AddComponent<Pool>()._PoolOptions.Add(new PoolOptions { prefab = manager.fxHitPrefab, count = HitPoolCount });
+        poolObject.SetActive(true);
+        return manager;
+    }
+
+    /// <summary>The win confetti, shot up and inwards from the lower corners of a box around holder
+    /// (the camera, so it rides with the view), in the plane z = 0.</summary>
+    public static EffectComplete BuildCelebration(Transform holder, float halfWidth, float halfHeight)
+    {
+        var go = Child(holder.gameObject, "EffectComplete");
+        // Held inactive while it is put together, so no system starts before PlayEffect.
+        go.SetActive(false);
+        go.transform.localPosition = new Vector3(0f, 0f, -holder.position.Z);
+        var effect = go.AddComponent<EffectComplete>();
+        effect.largeScreenPos = halfWidth * 2f;
+        effect.fxLeft = ConfettiEmitter(go, effect, "FxLeft", new Vector3(-halfWidth, -halfHeight, 0f), -18f);
+        effect.fxRight = ConfettiEmitter(go, effect, "FxRight", new Vector3(halfWidth, -halfHeight, 0f), 18f);
+        go.SetActive(true);
+        return effect;
+    }
+
+    static Transform ConfettiEmitter(GameObject parent, EffectComplete effect, string name, Vector3 at, float tilt)
+    {
+        var go = Child(parent, name);
+        go.transform.localPosition = at;
+        foreach (var colour in Confetti)
+        {
+            var ps = System(go, "Confetti", EffectOrder + 10);
+            ps.main.playOnAwake = false;
+            ps.main.simulationSpace = ParticleSystemSimulationSpace.Local;
+            Burst(ps, 10);
+            ps.emission.rateOverTime = 8f;
+            ps.main.duration = 0.6f;
+            Cone(ps, tilt, 16f, 0.25f);
+            ps.main.startSpeed = new ParticleSystem.MinMaxCurve(7f, 11f);
+            ps.main.startLifetime = new ParticleSystem.MinMaxCurve(2.2f, 3f);
+            ps.main.startSize = new ParticleSystem.MinMaxCurve(0.14f, 0.24f);
+            ps.main.startColor = colour;
+            ps.main.gravityModifier = 0.35f;
+            ps.main.drag = 1.3f;
+            Spin(ps, 720f);
+            ps.renderShape = ParticleRenderShape.Square;
+            FadeOut(ps, 0.75f);
+            effect.listParticles.Add(ps);
+        }
+        return go.transform;
+    }
+
+    // A ground slam: a fan of dust puffs that swell and thin out, with grit thrown up.
+    static GameObject BuildSmokeCharactor()
+    {
+        var root = new GameObject("SmokeCharactor");
+        DustPuffs(root, 12, 0.35f, 0.6f, 1.9f, new ParticleSystem.MinMaxCurve(0.8f, 2.4f));
+        var grit = System(root, "Grit", EffectOrder + 1);
+        Burst(grit, 7);
+        Cone(grit, 0f, 55f, 0.15f);
+        grit.main.startSpeed = new ParticleSystem.MinMaxCurve(2f, 3.8f);
+        grit.main.startLifetime = new ParticleSystem.MinMaxCurve(0.45f, 0.75f);
+        grit.main.startSize = new ParticleSystem.MinMaxCurve(0.06f, 0.11f);
+        grit.main.startColor = Grit;
+        grit.main.gravityModifier = 1f;
+        Spin(grit, 400f);
+        grit.renderShape = ParticleRenderShape.Square;
+        FadeOut(grit, 0.7f);
+        return root;
+    }
+
+    // A rolling cloud of dust, larger and slower than a slam.
+    static GameObject BuildSmoke()
+    {
+        var root = new GameObject("Smoke");
+        var puffs = DustPuffs(root, 14, 0.55f, 0.95f, 2.3f, new ParticleSystem.MinMaxCurve(0.5f, 1.7f));
+        puffs.emission.rateOverTime = 14f;
+        puffs.main.duration = 0.5f;
+        puffs.main.startLifetime = new ParticleSystem.MinMaxCurve(1.2f, 2f);
+        puffs.main.startColor = new ParticleSystem.MinMaxGradient(Color.FromHex("DAD6CE"), Color.FromHex("BDB7AC"));
+        return root;
+    }
+
+    static ParticleSystem DustPuffs(GameObject root, int count, float sizeMin, float sizeMax, float grow, ParticleSystem.MinMaxCurve speed)
+    {
+        var ps = System(root, "Puffs", EffectOrder);
+        Burst(ps, count);
+        ps.shape.shapeType = ParticleSystemShapeType.Circle;
+        ps.shape.arc = 170f;
+        ps.shape.radius = 0.2f;
+        ps.main.startSpeed = speed;
+        ps.main.startLifetime = new ParticleSystem.MinMaxCurve(0.8f, 1.4f);
+        ps.main.startSize = new ParticleSystem.MinMaxCurve(sizeMin, sizeMax);
+        ps.main.startColor = new ParticleSystem.MinMaxGradient(Dust, Color.Lerp(Dust, Grit, 0.35f));
+        ps.main.gravityModifier = -0.03f;
+        ps.main.drag = 2.6f;
+        Grow(ps, 0.6f, grow);
+        FadeOut(ps, 0.3f, 0.85f);
+        return ps;
+    }
+
+    // Drops shed by a limb as it flies: emitted in the world so they trail behind it.
+    static GameObject BuildBloodTrail()
+    {
+        var root = new GameObject("BloodTrail");
+        var ps = System(root, "Drops", EffectOrder);
+        ps.main.loop = true;
+        ps.emission.rateOverTime = 60f;
+        ps.shape.shapeType = ParticleSystemShapeType.Point;
+        ps.main.startSpeed = new ParticleSystem.MinMaxCurve(0.2f, 0.9f);
+        ps.main.startLifetime = new ParticleSystem.MinMaxCurve(0.6f, 1f);
+        ps.main.startSize = new ParticleSystem.MinMaxCurve(0.09f, 0.17f);
+        ps.main.startColor = new ParticleSystem.MinMaxGradient(Blood, DarkBlood);
+        ps.main.gravityModifier = 0.7f;
+        Grow(ps, 1f, 0.45f);
+        FadeOut(ps, 0.7f);
+        return root;
+    }
+
+    // A limb torn off: a spray of droplets, a few long splashes and a brief red mist.
+    static GameObject BuildBloodTear()
+    {
+        var root = new GameObject("BloodTear");
+        var mist = System(root, "Mist", EffectOrder);
+        Burst(mist, 3);
+        mist.shape.shapeType = ParticleSystemShapeType.Point;
+        mist.main.startSpeed = new ParticleSystem.MinMaxCurve(0.1f, 0.4f);
+        mist.main.startLifetime = new ParticleSystem.MinMaxCurve(0.35f, 0.5f);
+        mist.main.startSize = new ParticleSystem.MinMaxCurve(0.35f, 0.5f);
+        mist.main.startColor = Color.Lerp(Blood, DarkBlood, 0.3f).WithAlpha(0.6f);
+        Grow(mist, 0.6f, 1.8f);
+        FadeOut(mist, 0.2f);
+
+        var drops = System(root, "Drops", EffectOrder + 1);
+        Burst(drops, 40);
+        drops.shape.shapeType = ParticleSystemShapeType.Point;
+        drops.main.startSpeed = new ParticleSystem.MinMaxCurve(1.5f, 4.2f);
+        drops.main.startLifetime = new ParticleSystem.MinMaxCurve(0.6f, 1.1f);
+        drops.main.startSize = new ParticleSystem.MinMaxCurve(0.09f, 0.2f);
+        drops.main.startColor = new ParticleSystem.MinMaxGradient(Blood, DarkBlood);
+        drops.main.gravityModifier = 1f;
+        drops.main.drag = 0.6f;
+        Grow(drops, 1f, 0.6f);
+        FadeOut(drops, 0.75f);
+
+        var splash = System(root, "Splash", EffectOrder + 1);
+        Burst(splash, 10);
+        splash.shape.shapeType = ParticleSystemShapeType.Point;
+        splash.main.startSpeed = new ParticleSystem.MinMaxCurve(2.5f, 4.5f);
+        splash.main.startLifetime = new ParticleSystem.MinMaxCurve(0.35f, 0.6f);
+        splash.main.startSize = new ParticleSystem.MinMaxCurve(0.22f, 0.34f);
+        splash.main.startColor = DarkBlood;
+        splash.main.gravityModifier = 1f;
+        splash.renderShape = ParticleRenderShape.Shard;
+        splash.shardAspect = 4.5f;
+        FadeOut(splash, 0.6f);
+        return root;
+    }
+
+    // A wheel breaking away: spinning grey gears and bolts thrown up, all gone within a second.
+    static GameObject BuildGears()
+    {
+        var root = new GameObject("Gears");
+        var gears = System(root, "Gears", EffectOrder + 1);
+        Burst(gears, 6);
+        Cone(gears, 0f, 60f, 0.15f);
+        gears.main.startSpeed = new ParticleSystem.MinMaxCurve(2.5f, 4.5f);
+        gears.main.startLifetime = new ParticleSystem.MinMaxCurve(0.75f, 0.95f);
+        gears.main.startSize = new ParticleSystem.MinMaxCurve(0.34f, 0.56f);
+        gears.main.startColor = new ParticleSystem.MinMaxGradient(Steel, DarkSteel);
+        gears.main.gravityModifier = 1.2f;
+        Spin(gears, 540f);
+        gears.renderShape = ParticleRenderShape.Gear;
+        FadeOut(gears, 0.8f);
+
+        var bolts = System(root, "Bolts", EffectOrder);
+        Burst(bolts, 8);
+        Cone(bolts, 0f, 75f, 0.1f);
+        bolts.main.startSpeed = new ParticleSystem.MinMaxCurve(2f, 5f);
+        bolts.main.startLifetime = new ParticleSystem.MinMaxCurve(0.5f, 0.9f);
+        bolts.main.startSize = new ParticleSystem.MinMaxCurve(0.07f, 0.12f);
+        bolts.main.startColor = Color.FromHex("4A5560");
+        bolts.main.gravityModifier = 1.2f;
+        Spin(bolts, 720f);
+        bolts.renderShape = ParticleRenderShape.Square;
+        FadeOut(bolts, 0.8f);
+        return root;
+    }
+
+    // A stone shattering: tumbling chips, small splinters and a puff of stone dust.
+    static GameObject BuildStone()
+    {
+        var root = new GameObject("Stone");
+        var dust = DustPuffs(root, 8, 0.4f, 0.7f, 1.8f, new ParticleSystem.MinMaxCurve(0.5f, 1.5f));
+        dust.main.startColor = new ParticleSystem.MinMaxGradient(Color.FromHex("C9C2B6"), Color.FromHex("ADA495"));
+        dust.shape.arc = 360f;
+
+        var chips = System(root, "Chips", EffectOrder + 1);
+        Burst(chips, 16);
+        Cone(chips, 0f, 70f, 0.25f);
+        chips.main.startSpeed = new ParticleSystem.MinMaxCurve(2f, 5f);
+        chips.main.startLifetime = new ParticleSystem.MinMaxCurve(1f, 1.6f);
+        chips.main.startSize = new ParticleSystem.MinMaxCurve(0.12f, 0.3f);
+        chips.main.startColor = new ParticleSystem.MinMaxGradient(Stone, DarkStone);
+        chips.main.gravityModifier = 1.3f;
+        Spin(chips, 720f);
+        chips.renderShape = ParticleRenderShape.Square;
+        FadeOut(chips, 0.8f);
+
+        var splinters = System(root, "Splinters", EffectOrder + 1);
+        Burst(splinters, 10);
+        splinters.shape.shapeType = ParticleSystemShapeType.Point;
+        splinters.main.startSpeed = new ParticleSystem.MinMaxCurve(3f, 6f);
+        splinters.main.startLifetime = new ParticleSystem.MinMaxCurve(0.3f, 0.55f);
+        splinters.main.startSize = new ParticleSystem.MinMaxCurve(0.16f, 0.26f);
+        splinters.main.startColor = Color.Lerp(Stone, Color.white, 0.25f);
+        splinters.main.gravityModifier = 1f;
+        splinters.renderShape = ParticleRenderShape.Shard;
+        FadeOut(splinters, 0.6f);
+        return root;
+    }
+
+    // An explosion: a white flash, a fireball, a shock ring, sparks and debris, then soot rising.
+    static GameObject BuildBomb(string name, float k)
+    {
+        var root = new GameObject(name);
+        var soot = System(root, "Soot", EffectOrder);
+        Burst(soot, (int)(12 * k), 0.06f);
+        soot.shape.shapeType = ParticleSystemShapeType.Circle;
+        soot.shape.radius = 0.3f * k;
+        soot.main.startSpeed = new ParticleSystem.MinMaxCurve(0.6f * k, 1.7f * k);
+        soot.main.startLifetime = new ParticleSystem.MinMaxCurve(1.3f, 2.3f);
+        soot.main.startSize = new ParticleSystem.MinMaxCurve(0.6f * k, 1f * k);
+        soot.main.startColor = new ParticleSystem.MinMaxGradient(Soot, Color.FromHex("5C5752"));
+        soot.main.gravityModifier = -0.08f;
+        soot.main.drag = 1.6f;
+        Grow(soot, 0.7f, 2.2f);
+        FadeOut(soot, 0.2f, 0.85f);
+
+        var fire = System(root, "Fireball", EffectOrder + 2);
+        Burst(fire, (int)(20 * k));
+        fire.shape.shapeType = ParticleSystemShapeType.Circle;
+        fire.shape.radius = 0.25f * k;
+        fire.main.startSpeed = new ParticleSystem.MinMaxCurve(1f * k, 3.2f * k);
+        fire.main.startLifetime = new ParticleSystem.MinMaxCurve(0.4f, 0.65f);
+        fire.main.startSize = new ParticleSystem.MinMaxCurve(0.55f * k, 0.95f * k);
+        fire.main.drag = 3f;
+        Grow(fire, 1f, 1.6f);
+        Tint(fire, Flame, Ember, Fire);
+
+        var core = System(root, "Core", EffectOrder + 2);
+        Burst(core, (int)(8 * k));
+        core.shape.shapeType = ParticleSystemShapeType.Circle;
+        core.shape.radius = 0.15f * k;
+        core.main.startSpeed = new ParticleSystem.MinMaxCurve(0.5f * k, 1.6f * k);
+        core.main.startLifetime = new ParticleSystem.MinMaxCurve(0.25f, 0.4f);
+        core.main.startSize = new ParticleSystem.MinMaxCurve(0.4f * k, 0.7f * k);
+        core.main.drag = 3f;
+        Tint(core, Flash, Flame, Ember);
+
+        var ring = System(root, "ShockRing", EffectOrder + 3);
+        Burst(ring, 1);
+        ring.shape.enabled = false;
+        ring.main.startSpeed = 0f;
+        ring.main.startLifetime = 0.45f;
+        ring.main.startSize = 0.5f * k;
+        ring.main.startColor = Color.FromHex("FFE8A3");
+        ring.renderShape = ParticleRenderShape.Ring;
+        ring.ringThickness = 0.14f;
+        Grow(ring, 1f, 6f);
+        FadeOut(ring, 0.25f);
+
+        var sparks = System(root, "Sparks", EffectOrder + 3);
+        Burst(sparks, (int)(16 * k));
+        sparks.shape.shapeType = ParticleSystemShapeType.Point;
+        sparks.main.startSpeed = new ParticleSystem.MinMaxCurve(5f * k, 9f * k);
+        sparks.main.startLifetime = new ParticleSystem.MinMaxCurve(0.3f, 0.5f);
+        sparks.main.startSize = new ParticleSystem.MinMaxCurve(0.28f * k, 0.42f * k);
+        sparks.main.startColor = Color.FromHex("FFD60A");
+        sparks.main.gravityModifier = 0.6f;
+        sparks.main.drag = 2f;
+        sparks.renderShape = ParticleRenderShape.Shard;
+        sparks.shardAspect = 5f;
+        FadeOut(sparks, 0.6f);
+
+        var debris = System(root, "Debris", EffectOrder + 1);
+        Burst(debris, (int)(8 * k));
+        Cone(debris, 0f, 80f, 0.2f * k);
+        debris.main.startSpeed = new ParticleSystem.MinMaxCurve(3f * k, 6f * k);
+        debris.main.startLifetime = new ParticleSystem.MinMaxCurve(0.8f, 1.2f);
+        debris.main.startSize = new ParticleSystem.MinMaxCurve(0.1f * k, 0.18f * k);
+        debris.main.startColor = Color.FromHex("2B2B2B");
+        debris.main.gravityModifier = 1.2f;
+        Spin(debris, 720f);
+        debris.renderShape = ParticleRenderShape.Square;
+        FadeOut(debris, 0.8f);
+
+        var flash = System(root, "Flash", EffectOrder + 4);
+        Burst(flash, 1);
+        flash.shape.enabled = false;
+        flash.main.startSpeed = 0f;
+        flash.main.startLifetime = 0.25f;
+        flash.main.startSize = 2.4f * k;
+        flash.main.startColor = Flash;
+        Grow(flash, 1f, 1.3f);
+        FadeOut(flash, 0f);
+        return root;
+    }
+
+    // A meteor: a white-hot head with a tapering tail of flame, embers and smoke up and behind it.
+    static GameObject BuildMeteor()
+    {
+        const float tail = -40f;
+        var root = new GameObject("Meteor");
+        var smoke = System(root, "Smoke", EffectOrder);
+        Stream(smoke, 14f, tail, 10f);
+        smoke.main.startSpeed = new ParticleSystem.MinMaxCurve(1.6f, 2.4f);
+        smoke.main.startLifetime = new ParticleSystem.MinMaxCurve(0.8f, 1.1f);
+        smoke.main.startSize = new ParticleSystem.MinMaxCurve(0.3f, 0.45f);
+        smoke.main.startColor = Soot.WithAlpha(0.45f);
+        Grow(smoke, 0.8f, 2f);
+        FadeOut(smoke, 0.3f);
+
+        var flame = System(root, "Tail", EffectOrder + 1);
+        Stream(flame, 90f, tail, 5f);
+        flame.main.startSpeed = new ParticleSystem.MinMaxCurve(3f, 4.5f);
+        flame.main.startLifetime = new ParticleSystem.MinMaxCurve(0.35f, 0.55f);
+        flame.main.startSize = new ParticleSystem.MinMaxCurve(0.38f, 0.5f);
+        Grow(flame, 1f, 0.1f);
+        Tint(flame, Flame, Ember, Fire);
+
+        var embers = System(root, "Embers", EffectOrder + 2);
+        Stream(embers, 24f, tail, 14f);
+        embers.main.startSpeed = new ParticleSystem.MinMaxCurve(2f, 3.6f);
+        embers.main.startLifetime = new ParticleSystem.MinMaxCurve(0.3f, 0.6f);
+        embers.main.startSize = new ParticleSystem.MinMaxCurve(0.14f, 0.22f);
+        embers.main.startColor = Spark;
+        embers.renderShape = ParticleRenderShape.Shard;
+        FadeOut(embers, 0.5f);
+
+        var head = System(root, "Head", EffectOrder + 3);
+        Stream(head, 60f, tail, 0f);
+        head.shape.enabled = false;
+        head.main.startSpeed = 0f;
+        head.main.startLifetime = 0.12f;
+        head.main.startSize = 0.55f;
+        head.main.startColor = Flash;
+        return root;
+    }
+
+    // Where a wheel lands: a fan of sparks, a pinpoint flash and a whiff of dust. It goes back to its pool when done.
+    static GameObject BuildHit()
+    {
+        var root = new GameObject("FxHit");
+        var dust = DustPuffs(root, 5, 0.18f, 0.3f, 1.8f, new ParticleSystem.MinMaxCurve(0.4f, 1f));
+        dust.main.startLifetime = new ParticleSystem.MinMaxCurve(0.35f, 0.5f);
+
+        var sparks = System(root, "Sparks", EffectOrder + 1);
+        Burst(sparks, 10);
+        Cone(sparks, 0f, 55f, 0.08f);
+        sparks.main.startSpeed = new ParticleSystem.MinMaxCurve(3f, 5f);
+        sparks.main.startLifetime = new ParticleSystem.MinMaxCurve(0.18f, 0.32f);
+        sparks.main.startSize = new ParticleSystem.MinMaxCurve(0.2f, 0.32f);
+        sparks.main.startColor = new ParticleSystem.MinMaxGradient(Spark, Color.FromHex("FFB703"));
+        sparks.main.gravityModifier = 0.8f;
+        sparks.renderShape = ParticleRenderShape.Shard;
+        sparks.shardAspect = 5f;
+        FadeOut(sparks, 0.6f);
+
+        var flash = System(root, "Flash", EffectOrder + 2);
+        Burst(flash, 1);
+        flash.shape.enabled = false;
+        flash.main.startSpeed = 0f;
+        flash.main.startLifetime = 0.09f;
+        flash.main.startSize = 0.36f;
+        flash.main.startColor = Flash;
+        FadeOut(flash, 0f);
+        root.AddComponent<PooledEffect>();
+        return root;
+    }
+
+    /// <summary>A one-shot system in world space that emits only what it is told to.</summary>
+    static ParticleSystem System(GameObject parent, string name, int order)
+    {
+        var ps = Child(parent, name).AddComponent<ParticleSystem>();
+        ps.main.loop = false;
+        ps.main.duration = 1f;
+        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.main.maxParticles = 128;
+        ps.emission.rateOverTime = 0f;
+        ps.sortingOrder = order;
+        return ps;
+    }
+
+    static void Burst(ParticleSystem ps, int count, float at = 0f) => ps.emission.SetBursts(new ParticleSystem.Burst(at, count));
+
+    static void Cone(ParticleSystem ps, float rotation, float angle, float radius)
+    {
+        ps.shape.shapeType = ParticleSystemShapeType.Cone;
+        ps.shape.rotation = rotation;
+        ps.shape.angle = angle;
+        ps.shape.radius = radius;
+    }
+
+    static void Stream(ParticleSystem ps, float rate, float direction, float spread)
+    {
+        ps.main.loop = true;
+        ps.emission.rateOverTime = rate;
+        Cone(ps, direction, spread, 0.06f);
+    }
+
+    static void Spin(ParticleSystem ps, float degreesPerSecond)
+    {
+        ps.main.startRotation = new ParticleSystem.MinMaxCurve(0f, 360f);
+        ps.main.angularVelocity = new ParticleSystem.MinMaxCurve(-degreesPerSecond, degreesPerSecond);
+    }
+
+    static void Grow(ParticleSystem ps, float from, float to)
+    {
+        ps.sizeOverLifetime.enabled = true;
+        ps.sizeOverLifetime.startMultiplier = from;
+        ps.sizeOverLifetime.endMultiplier = to;
+    }
+
+    /// <summary>Full opacity (from the given fade-in point) until fadeFrom of the life, then out.</summary>
+    static void FadeOut(ParticleSystem ps, float fadeFrom, float peak = 1f)
+    {
+        ps.colorOverLifetime.enabled = true;
+        ps.colorOverLifetime.color.SetKeys(
+            new[] { new GradientColorKey(Color.white, 0f), new GradientColorKey(Color.white, 1f) },
+            new[] { new GradientAlphaKey(peak, 0f), new GradientAlphaKey(peak, fadeFrom), new GradientAlphaKey(0f, 1f) });
+    }
+
+    /// <summary>Hot to cool over the life: start, middle, end colours, fading out in the last third.</summary>
+    static void Tint(ParticleSystem ps, Color hot, Color warm, Color cool)
+    {
+        ps.main.startColor = Color.white;
+        ps.colorOverLifetime.enabled = true;
+        ps.colorOverLifetime.color.SetKeys(
+            new[] { new GradientColorKey(hot, 0f), new GradientColorKey(warm, 0.45f), new GradientColorKey(cool, 1f) },
+            new[] { new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 0.6f), new GradientAlphaKey(0f, 1f) });
+    }
+
+    static GameObject Template(GameObject parent, Prefab prefab)
+    {
+        var go = EngineObject.Instantiate(prefab, parent.transform);
+        go.SetActive(false);
+        return go;
+    }
+
+    static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        return go;
+    }
+}

@@ -1,0 +1,31 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>On an effect template that pools hand out: once every particle system of the copy has
+/// finished, the copy goes back to the pool that handed it out, or is destroyed if none did.
+/// Frequent effects then reuse a few copies instead of piling up new ones.</summary>
+public sealed class PooledEffect : MonoBehaviour
+{
+    List<ParticleSystem> _systems = new();
+
+    protected override void Awake() => _systems = GetComponentsInChildren<ParticleSystem>(true);
+
+    protected override void LateUpdate()
+    {
+        foreach (var ps in _systems)
+            if (ps.IsAlive()) return;
+        var pool = HoldingPool();
+        if (pool != null) pool.DeSpawn(gameObject);
+        else Destroy(gameObject);
+    }
+
+    Pool? HoldingPool()
+    {
+        var manager = ObjectPoolManager.instance;
+        if (!manager.IsAlive()) return null;
+        foreach (var pool in manager!._Pool.Values)
+            if (pool.IsAlive() && pool.IsSpawned(gameObject)) return pool;
+        return null;
+    }
+}

@@ -1,0 +1,91 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>The launch gauge of the HUD: while the launch control is held the gauge swings from 0
+/// to 1 and back once a second; the release launches the run with the gauge's level.</summary>
+public sealed partial class UIController
+{
+    /// <summary>The launch control is being held.</summary>
+    public bool isHold;
+    /// <summary>+1 while the gauge rises, -1 while it falls.</summary>
+    public int holdDirection = 1;
+    /// <summary>The unclamped gauge value of the last frame.</summary>
+    public float holdAmount;
+
+    public void OnStartButtonMouseDown()
+    {
+        var level = LoadedLevel;
+        if (level == null || level.blockLevel || isHold || level.isWin || level.isLose) return;
+        isHold = true;
+        GaugeFill = 0f;
+        holdDirection = 1;
+        holdAmount = 0f;
+        SoundManager.instance?.PlayHoldSimulate();
+    }
+
+    /// <summary>Every frame while held. An overshoot past either end turns the direction on the next frame.</summary>
+    public void OnStartButtonMouseEnter()
+    {
+        if (IsBlocked || !isHold) return;
+        float next;
+        if (holdAmount < 0f)
+        {
+            holdDirection = 1;
+            next = 0f;
+        }
+        else if (holdAmount > 1f)
+        {
+            holdDirection = -1;
+            next = 1f;
+        }
+        else next = GaugeFill + Time.deltaTime * holdDirection;
+        holdAmount = next;
+        GaugeFill = Mathf.Clamp01(next);
+    }
+
+    public void OnStartButtonMouseUp()
+    {
+        if (IsBlocked || !isHold) return;
+        isHold = false;
+        var level = LoadedLevel;
+        if (level != null)
+        {
+            level.StartSimulation(GaugeFill);
+            if (cameraFollow.IsAlive()) cameraFollow!.IsFollowTarget = true;
+            SetShown(holdButton, false);
+            SetShown(resetButton, true);
+            SetShown(vehicleButton, false);
+        }
+        SoundManager.instance?.StopHoldSimulate();
+    }
+
+    /// <summary>Ends a hold whose release will never come, without launching.</summary>
+    public void CancelHold()
+    {
+        if (!isHold) return;
+        isHold = false;
+        SoundManager.instance?.StopHoldSimulate();
+    }
+
+    /// <summary>The gauge's fill in 0..1; without a gauge image the clamped value stands in.</summary>
+    float GaugeFill
+    {
+        get => holdImage.IsAlive() ? holdImage!.fillAmount : Mathf.Clamp01(holdAmount);
+        set
+        {
+            if (holdImage.IsAlive()) holdImage!.fillAmount = value;
+        }
+    }
+
+    bool IsBlocked => LoadedLevel is { blockLevel: true };
+
+    static Level? LoadedLevel
+    {
+        get
+        {
+            var level = GameController.instance?.currentLevel;
+            return level.IsAlive() ? level : null;
+        }
+    }
+}
