@@ -11,6 +11,8 @@ internal static class SceneCatalog
     {
         ["demo"] = DemoScene.Build,
         ["effects"] = EffectsGallery.Build,
+        [FigureScenes.PosesScene] = () => FigureScenes.BuildPoses(),
+        [FigureScenes.FlightScene] = () => FigureScenes.BuildFlight(),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

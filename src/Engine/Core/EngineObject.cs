@@ -22,11 +22,11 @@ public abstract class EngineObject
 
     /// <summary>Builds a fresh copy of a prefab; Awake and OnEnable run on its active components once the tree is built.</summary>
     public static GameObject Instantiate(Prefab prefab, Transform? parent = null) =>
-        Scene.Instantiate(prefab, parent, null, null);
+        Scene.Instantiate(prefab, parent, null, null, null, null);
 
     /// <summary>Builds a prefab at a world position and rotation (Euler degrees, z used).</summary>
     public static GameObject Instantiate(Prefab prefab, Vector3 position, Vector3 eulerAngles, Transform? parent = null) =>
-        Scene.Instantiate(prefab, parent, position, eulerAngles);
+        Scene.Instantiate(prefab, parent, position, eulerAngles, null, null);
 
     /// <summary>Copies a live object by building its source prefab again at the original's world pose.</summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null)
@@ -34,10 +34,7 @@ public abstract class EngineObject
         var prefab = original.sourcePrefab
             ?? throw new InvalidOperationException($"'{original.name}' was not built from a prefab and cannot be copied");
         var t = original.transform;
-        var copy = Scene.Instantiate(prefab, parent, t.position, t.eulerAngles);
-        copy.transform.localScale = t.localScale;
-        copy.name = original.name + "(Clone)";
-        return copy;
+        return Scene.Instantiate(prefab, parent, t.position, t.eulerAngles, t.localScale, original.name + "(Clone)");
     }
 
     /// <summary>Marks an object or component for destruction: absent at once, removed at the end of the frame.</summary>

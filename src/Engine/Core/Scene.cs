@@ -25,7 +25,8 @@ public static class Scene
         else Refresh(c);
     }
 
-    internal static GameObject Instantiate(Prefab prefab, Transform? parent, Vector3? position, Vector3? euler)
+    /// <summary>Builds a copy; pose, scale and name are applied before any Awake runs.</summary>
+    internal static GameObject Instantiate(Prefab prefab, Transform? parent, Vector3? position, Vector3? euler, Vector3? scale, string? name)
     {
         _buildDepth++;
         int firstPending = _pendingBuild.Count;
@@ -37,6 +38,8 @@ public static class Scene
             if (parent != null) root.transform.SetParent(parent, false);
             if (position.HasValue) root.transform.position = position.Value;
             if (euler.HasValue) root.transform.eulerAngles = euler.Value;
+            if (scale.HasValue) root.transform.localScale = scale.Value;
+            if (name != null) root.name = name;
         }
         finally
         {

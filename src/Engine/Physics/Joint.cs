@@ -22,6 +22,7 @@ public abstract class Joint : Component
     Rigidbody? _restOwner, _restConnected;
     AVec _restAnchorA, _restAnchorB;
     float _restAngle;
+    float? _referenceAngle;
     // The reaction summed over the substeps of the current fixed step.
     AVec _stepForce;
     float _stepTorque;
@@ -52,6 +53,20 @@ public abstract class Joint : Component
         set
         {
             _anchor = value;
+            _hasRest = false;
+            RemoveFromWorld();
+        }
+    }
+
+    /// <summary>The own body's angle minus the connected body's, in degrees, at which the joint reads 0:
+    /// the rest for its angle, limits and spring. Unset, the rest is the pose the bodies have when the
+    /// joint first joins the world; set it when content is built in another pose than its rest.</summary>
+    public float? referenceAngle
+    {
+        get => _referenceAngle;
+        set
+        {
+            _referenceAngle = value;
             _hasRest = false;
             RemoveFromWorld();
         }
@@ -127,7 +142,7 @@ public abstract class Joint : Component
             var world = transform.TransformPoint(_anchor).ToAether();
             _restAnchorA = a.GetLocalPoint(world);
             _restAnchorB = b.GetLocalPoint(world);
-            _restAngle = b.Rotation - a.Rotation;
+            _restAngle = _referenceAngle is { } degrees ? degrees * Mathf.Deg2Rad : b.Rotation - a.Rotation;
             _restOwner = owner;
             _restConnected = _connectedBody;
             _hasRest = true;

@@ -3,42 +3,46 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>The figure templates the catalogue places. Until the ragdoll's limbs exist the figure
-/// is one body: a torso-sized block with the Stickman, a follow point and the launch markers.</summary>
+/// <summary>The figure templates the catalogue places: the figure on foot in each of its poses, each
+/// authored with the pose tool from one of the spring presets.</summary>
 public static class FigurePrefabs
 {
     public const string OnFootPath = "Figures/OnFoot";
-    public const float Mass = 40f;
-    public static readonly Vector2 Size = new(0.5f, 1.6f);
-    public static readonly Color Body = Color.FromHex("F7F7F2");
+    public const string OnFootDefencePath = "Figures/OnFootDefence";
+    public const string OnFootFlyPath = "Figures/OnFootFly";
+    /// <summary>Space left under the lowest foot, so the launch does not start with a hit on the ground.</summary>
+    public const float SoleGap = 0.02f;
 
-    public static readonly Prefab OnFoot = new(OnFootPath, BuildFigure);
+    /// <summary>Standing easy, in the relax angles.</summary>
+    public static readonly Prefab OnFoot = new(OnFootPath, () => FigureBuilder.Build(g => g.PoseRelax1()));
+    /// <summary>Crouched with the arms up, in the defence angles.</summary>
+    public static readonly Prefab OnFootDefence = new(OnFootDefencePath, () => FigureBuilder.Build(g => g.PoseDefence1()));
+    /// <summary>Leaping off one foot, in the first fly angles.</summary>
+    public static readonly Prefab OnFootFly = new(OnFootFlyPath, () => FigureBuilder.Build(g => g.PoseFly1()));
 
-    public static void Register() => Resources.Register(OnFoot);
-
-    static GameObject BuildFigure()
+    public static void Register()
     {
-        var root = new GameObject(Stickman.PlayerName) { layer = LayerMask.NameToLayer("Player") };
-        root.AddComponent<BoxCollider>().size = new Vector3(Size, 1f);
-        var body = root.AddComponent<Rigidbody>();
-        body.mass = Mass;
-        body.collisionDetectionMode = CollisionDetectionMode.Continuous;
-        body.interpolation = RigidbodyInterpolation.Interpolate;
-        CourseLook.Draw(root, Sprite.RoundedRectangle(Size.X, Size.Y, 0.2f), Body, CourseLook.PropOrder + 10);
-        var stickman = root.AddComponent<Stickman>();
-        stickman.body = body;
-        stickman.tranformsToFollow = Marker(root, "FollowPoint", Vector2.Zero);
-        // Up and forward at about 30 degrees, pushed at the chest.
-        stickman.forceSimulationStart = Marker(root, "ForceStart", new Vector2(-0.5f, 0f));
-        stickman.forceSimulationEnd = Marker(root, "ForceEnd", new Vector2(0.35f, 0.5f));
-        return root;
+        Resources.Register(OnFoot);
+        Resources.Register(OnFootDefence);
+        Resources.Register(OnFootFly);
     }
 
-    static Transform Marker(GameObject parent, string name, Vector2 local)
+    /// <summary>The on-foot poses in the order the pose buttons cycle, each placed above ground so
+    /// that its lowest foot hovers SoleGap over the point given.</summary>
+    public static List<VehiclePose> OnFootPoses(Vector3 ground)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = new Vector3(local, 0f);
-        return go.transform;
+        var relax = FigurePresets.Relax();
+        var defence = FigurePresets.Defence();
+        var fly = FigurePresets.Fly();
+        return new()
+        {
+            Place(OnFoot, ground, FigureBuilder.StandHeight(relax.legLU1, relax.legLL1, relax.footL, relax.legRU1, relax.legRL1, relax.footR)),
+            Place(OnFootDefence, ground, FigureBuilder.StandHeight(defence.legLU1, defence.legLL1, defence.footL, defence.legRU1, defence.legRL1, defence.footR)),
+            // The first fly pose bends the left knee by its second angle.
+            Place(OnFootFly, ground, FigureBuilder.StandHeight(fly.legLU1, fly.legLL2, fly.footL, fly.legRU1, fly.legRL1, fly.footR)),
+        };
     }
+
+    static VehiclePose Place(Prefab figure, Vector3 ground, float height) =>
+        new(figure, ground + new Vector3(0f, height + SoleGap, 0f));
 }

@@ -1,11 +1,12 @@
 namespace CrashCourse.Game;
 
-/// <summary>Registers the game's resources: the figure templates and the level files.</summary>
+/// <summary>Registers the game's resources: the figure templates, the doll and the level files.</summary>
 public static class GameContent
 {
     public static void Register(string? levelsDirectory = null)
     {
         FigurePrefabs.Register();
+        DollPrefabs.Register();
         LevelLoader.Register(levelsDirectory);
     }
 }

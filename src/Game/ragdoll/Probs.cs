@@ -11,9 +11,8 @@ public class Probs : MonoBehaviour
     public Vector3 originalScale;
     public Rigidbody? rb;
 
-    protected override void Start() => RecordOriginal();
-
-    protected void RecordOriginal()
+    /// <summary>Records the start: world position, world angles, local scale, and the body.</summary>
+    protected override void Start()
     {
         originalPos = transform.position;
         originalRos = transform.eulerAngles;
@@ -21,7 +20,7 @@ public class Probs : MonoBehaviour
         rb = GetComponent<Rigidbody>();
     }
 
-    /// <summary>Back to the recorded start with its linear motion stopped (its spin is kept).</summary>
+    /// <summary>Back to the recorded start; a body loses its linear motion (its spin is kept).</summary>
     public virtual void ResetToOriginal()
     {
         transform.position = originalPos;

@@ -1,109 +1,419 @@
 using System.Collections;
+using System.Numerics;
 using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>The player's figure: still until launch, then released into physics with the launch
-/// impulse, and watched every physics step until it rests (win on a goal, else lose) or falls out.
-/// Its measurements are taken on its root body.</summary>
-public sealed class Stickman : MonoBehaviour
+/// <summary>The player's ragdoll figure: keeps its limbs still until launch, grips the vehicle and
+/// pushes off, then each physics step measures air time, flips, distance and speed, switches the
+/// joint springs between behaviours and decides when the run has come to rest, on the goal or not.
+/// It owns the lists of broken and torn limbs, the scream and slow motion.</summary>
+public sealed partial class Stickman : MonoBehaviour
 {
     public const string PlayerName = "Player";
-    public const float FallOutHeight = -15f;
-    public const float RestCheckSeconds = 2f;
-    public const float GoalReach = 1.2f;
-    /// <summary>Colliders this close to the launch end point share the launch impulse.</summary>
-    public const float LaunchReach = 1f;
 
-    /// <summary>The point the camera follows.</summary>
+    public const string Head = "head";
+    public const string Spine1 = "spine1";
+    public const string Spine2 = "spine2";
+    public const string ArmLU = "armLU";
+    public const string ArmLL = "armLL";
+    public const string ArmRU = "armRU";
+    public const string ArmRL = "armRL";
+    public const string LegLU = "legLU";
+    public const string LegLL = "legLL";
+    public const string LegRU = "legRU";
+    public const string LegRL = "legRL";
+    public const string FootL = "footL";
+    public const string FootR = "footR";
+
+    public const float GripRadius = 0.2f;
+    public const float LaunchRadius = 1f;
+    public const float AirInterval = 0.5f;
+    public const float FallHeight = -15f;
+    public const float EndCheckSeconds = 2f;
+    public const float VehicleSeconds = 2f;
+    public const float SlowMoScale = 0.175f;
+    /// <summary>Solver passes per physics step the figure needs for its joints to hold under hard landings.</summary>
+    public const int MinSolverSubsteps = 4;
+    public static readonly Vector3 EjectForce = new(5000f, 25000f, 0f);
+
     public Transform? tranformsToFollow;
-    /// <summary>The launch runs from start to end; the impulse is applied at the end.</summary>
+    readonly List<StickmanPart> _parts = new();
     public Transform? forceSimulationStart;
     public Transform? forceSimulationEnd;
-    /// <summary>The body on which speed, height and the goal are measured.</summary>
-    public Rigidbody? body;
-    public Coroutine? coCheckWinLose;
+    readonly List<Joint> _holdersJoints = new();
+    public StickmanSpring springRelax = new();
+    public StickmanSpring springDefence = new();
+    public StickmanSpring springFly = new();
+    List<string> _brokenParts = new();
+    List<string> _tearedParts = new();
+    float _screamMinPitch = 0.75f;
+    float _screamMaxPitch = 1f;
+    float _slowMoTime = 1f;
+    readonly string[] _bonesToSlowmo = { Head, Spine1 };
+    float _startAirTime;
+    int _airCount;
+    float _rotation;
+    int _flipCount;
+    float _totalMeters;
+    float _maxVelo;
+    bool _isHoldVehicle;
+    public Transform[] Holders = Array.Empty<Transform>();
+    public AudioSource? ScreamSound;
+    int _bevID = -1;
+    public float totalAirTime;
+    bool _isHoldOutAll;
+    float _checkVelocityEnd = 3f;
+    Coroutine? coCheckWinLose;
 
+    Coroutine? _slowMo;
+    bool _inSlowMo;
+
+    public List<string> BrokenParts { get => _brokenParts; set => _brokenParts = value; }
+    public List<string> TearedParts { get => _tearedParts; set => _tearedParts = value; }
+    public float MaxVelo => _maxVelo;
+    public int TotalFlipCount { get => _flipCount; set => _flipCount = value; }
+    public float TotalMeters { get => _totalMeters; set => _totalMeters = value; }
+    public int TotalAirTime => (int)totalAirTime;
+    public int TotalBoneBreaksCount => _brokenParts.Count;
+    public bool IsGrounded { get; private set; }
     public bool IsSimulating { get; private set; }
-
+    public bool IsHoldVehicle { get => _isHoldVehicle; set => _isHoldVehicle = value; }
+    /// <summary>True while the head is not broken.</summary>
+    public bool IsHeadAlive => !_brokenParts.Contains(Head);
     public Transform TransformToFollow => tranformsToFollow ?? transform;
+    public IReadOnlyList<StickmanPart> Parts => _parts;
+    public IReadOnlyList<Joint> HoldersJoints => _holdersJoints;
+    /// <summary>The behaviour applied last: -1 none yet, 0 relax, 1 defence, 2 fly, 3 vehicle.</summary>
+    public int BehaviourId => _bevID;
 
-    protected override void Awake()
-    {
-        gameObject.name = PlayerName;
-        body ??= GetComponent<Rigidbody>();
-        if (body != null) body.isKinematic = true;
-    }
-
-    protected override void Start() => SetTimeScale(1f);
-
-    /// <summary>Releases the figure into physics with the charge amount (0..1).</summary>
-    public void StartSimulate(float amount)
-    {
-        IsSimulating = true;
-        if (body != null) body.isKinematic = false;
-        AddArrowForce(amount);
-    }
-
-    void AddArrowForce(float amount)
-    {
-        if (forceSimulationEnd == null || forceSimulationStart == null || body == null) return;
-        var end = forceSimulationEnd.position;
-        var found = Physics.OverlapSphere(end, LaunchReach);
-        if (found.Length == 0) return;
-        float factor = Engine.Random.Range(0.9f, 1.1f);
-        float strength = Mathf.Lerp(GlobalParameters.MIN_SIMULATE_FORCE, GlobalParameters.MAX_SIMULATE_FORCE, amount);
-        float per = factor * strength / found.Length;
-        var direction = end - forceSimulationStart.position;
-        foreach (var collider in found)
-            if (collider.attachedRigidbody == body) body.AddForceAtPosition(direction * per, end, ForceMode.Impulse);
-    }
-
-    protected override void FixedUpdate()
-    {
-        var game = GameController.instance;
-        var level = game?.currentLevel;
-        if (game == null || !level.IsAlive() || body == null) return;
-        if (level!.isWin || level.isLose || !IsSimulating) return;
-        if (game.currentState is GameController.State.Preparing or GameController.State.EndGame) return;
-        float speed = body.velocity.Length();
-        if (speed <= GlobalParameters.WIN_LOSE_VELOCITY)
-        {
-            if (game.currentState == GameController.State.Simulating && !(UIController.instance?.isHomeShowing ?? false))
-            {
-                if (coCheckWinLose != null) StopCoroutine(coCheckWinLose);
-                coCheckWinLose = StartCoroutine(CheckWinLose());
-            }
-        }
-        else if (body.position.Y <= FallOutHeight && !level.isPreview) game.DoLose();
-        else if (game.currentState == GameController.State.CounterEndGame) game.currentState = GameController.State.Simulating;
-    }
-
-    IEnumerator CheckWinLose()
-    {
-        var game = GameController.instance!;
-        game.currentState = GameController.State.CounterEndGame;
-        yield return new WaitForSeconds(RestCheckSeconds);
-        if (body!.velocity.Length() > GlobalParameters.WIN_LOSE_VELOCITY) yield break;
-        if (CheckForGoal()) game.DoWin();
-        else game.DoLose();
-    }
-
-    /// <summary>A collider on the layer "Goal" within reach of the measured body.</summary>
-    public bool CheckForGoal() =>
-        body != null && Physics.OverlapSphere(body.position, GoalReach, LayerMask.GetMask(GoalElement.Layer)).Length > 0;
-
+    /// <summary>The engine's time scale; setting it also sets the physics step, so a run takes 50
+    /// steps per real second at any speed.</summary>
     public float TimeScale
     {
         get => Time.timeScale;
         set => SetTimeScale(value);
     }
 
-    /// <summary>The time scale and the physics step together: 0.02 s at scale 1, scaled otherwise,
-    /// so a run takes 50 physics steps per real second at any speed.</summary>
     public static void SetTimeScale(float value)
     {
         Time.timeScale = value;
         Time.fixedDeltaTime = value == 1f ? Time.DefaultFixedDeltaTime : Time.DefaultFixedDeltaTime * value;
+    }
+
+    protected override void Awake()
+    {
+        gameObject.name = PlayerName;
+        IsGrounded = true;
+        PrepareLimbPhysics();
+        FindParts(transform);
+        foreach (var part in _parts) part.Init(this, GlobalParameters.STICK_BREAK_FORCE);
+    }
+
+    /// <summary>Limbs on the player layer pass each other in the plane, as the near and far side of a
+    /// body do, and the solver runs often enough for their joints to hold.</summary>
+    public static void PrepareLimbPhysics()
+    {
+        int layer = LayerMask.NameToLayer(PlayerName);
+        if (layer >= 0) Physics.IgnoreLayerCollision(layer, layer);
+        Physics.solverSubsteps = Math.Max(Physics.solverSubsteps, MinSolverSubsteps);
+    }
+
+    protected override void Start()
+    {
+        TimeScale = 1f;
+        totalAirTime = 0f;
+    }
+
+    // A figure removed in slow motion must not leave the game slowed down.
+    protected override void OnDestroy()
+    {
+        if (_inSlowMo) TimeScale = 1f;
+    }
+
+    /// <summary>Appends the limbs below parent in child order, "spine1" first.</summary>
+    public void FindParts(Transform parent)
+    {
+        foreach (var child in parent.children)
+        {
+            var part = child.gameObject.GetComponent<StickmanPart>();
+            if (part == null) continue;
+            if (part.Name == Spine1) _parts.Insert(0, part);
+            else _parts.Add(part);
+            FindParts(child);
+        }
+    }
+
+    public void ClearParts() => _parts.Clear();
+
+    public StickmanPart? getStickPart(string nameFind)
+    {
+        foreach (var part in _parts)
+            if (string.Equals(part.Name, nameFind, StringComparison.Ordinal)) return part;
+        return null;
+    }
+
+    public void Simulate() => StartSimulate(0f);
+
+    /// <summary>Releases the figure into physics: grips what lies under its hands and pushes off with
+    /// the charged amount (0..1).</summary>
+    public void StartSimulate(float amount)
+    {
+        IsSimulating = true;
+        foreach (var part in _parts) part.RigidBody.isKinematic = false;
+        JoiningHolder();
+        AddArrowForce(amount);
+        _startAirTime = Time.time;
+    }
+
+    void JoiningHolder()
+    {
+        foreach (var holder in Holders)
+        {
+            var target = FirstNonLimb(Physics.OverlapSphere(holder.position, GripRadius));
+            var body = target?.attachedRigidbody;
+            if (body == null || holder.parent == null) continue;
+            var joint = holder.parent.gameObject.AddComponent<FixedJoint>();
+            joint.anchor = holder.localPosition;
+            joint.connectedBody = body;
+            joint.breakForce = GlobalParameters.HOLDER_BREAK_FORCE;
+            joint.breakTorque = GlobalParameters.HOLDER_BREAK_FORCE;
+            joint.enablePreprocessing = false;
+            _holdersJoints.Add(joint);
+            _isHoldVehicle = true;
+        }
+    }
+
+    // The search stops at the first collider that is not a limb, suitable or not.
+    static Collider? FirstNonLimb(Collider[] found)
+    {
+        foreach (var c in found)
+            if (c.GetComponent<StickmanPart>() == null) return c;
+        return null;
+    }
+
+    /// <summary>The launch impulse, shared among the colliders near the end marker and applied there
+    /// to the limbs among them. The markers' distance scales it.</summary>
+    void AddArrowForce(float amount)
+    {
+        if (!IsSimulating || forceSimulationEnd == null || forceSimulationStart == null) return;
+        Vector3 end = forceSimulationEnd.position;
+        var found = Physics.OverlapSphere(end, LaunchRadius);
+        if (found.Length == 0) return;
+        float factor = Engine.Random.Range(0.9f, 1.1f);
+        float strength = Mathf.Lerp(GlobalParameters.MIN_SIMULATE_FORCE, GlobalParameters.MAX_SIMULATE_FORCE, amount);
+        float per = factor * strength / found.Length;
+        Vector3 impulse = (end - forceSimulationStart.position) * per;
+        foreach (var c in found)
+            c.GetComponent<StickmanPart>()?.RigidBody.AddForceAtPosition(impulse, end, ForceMode.Impulse);
+    }
+
+    /// <summary>Lets go of the vehicle for good once no grip holds any more.</summary>
+    protected override void Update()
+    {
+        if (!IsSimulating || _isHoldOutAll) return;
+        if (_isHoldVehicle && _holdersJoints.Exists(j => j.IsAlive())) return;
+        _isHoldOutAll = true;
+        _isHoldVehicle = false;
+        var vehicle = CurrentVehicle;
+        if (vehicle != null) vehicle.EngineBroken = true;
+    }
+
+    static Level? CurrentLevel
+    {
+        get
+        {
+            var level = GameController.instance?.currentLevel;
+            return level.IsAlive() ? level : null;
+        }
+    }
+
+    static Vehicle? CurrentVehicle
+    {
+        get
+        {
+            var vehicle = CurrentLevel?.ActiveVehicle;
+            return vehicle.IsAlive() ? vehicle : null;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        var game = GameController.instance;
+        var level = CurrentLevel;
+        if (level != null && (level.isWin || level.isLose)) return;
+        if (game != null && game.currentState is GameController.State.Preparing or GameController.State.EndGame) return;
+        if (!IsSimulating || _parts.Count == 0) return;
+        var spine = _parts[0].RigidBody;
+        float v = spine.velocity.Length();
+        CheckRestAndFall(game, level, spine, v);
+        UpdateGround();
+        UpdateAir();
+        UpdateFlips(spine);
+        _totalMeters += v / 250f;
+        if (v > _maxVelo) _maxVelo = v;
+        SetBehaviour(ChooseBehaviour());
+    }
+
+    void CheckRestAndFall(GameController? game, Level? level, Rigidbody spine, float v)
+    {
+        if (game == null) return;
+        if (v <= GlobalParameters.WIN_LOSE_VELOCITY)
+        {
+            if (game.currentState != GameController.State.Simulating || IsHomeShowing) return;
+            if (coCheckWinLose != null) StopCoroutine(coCheckWinLose);
+            coCheckWinLose = StartCoroutine(CheckWinLose());
+        }
+        else if (spine.position.Y <= FallHeight && !(level?.isPreview ?? false)) game.DoLose();
+        else if (game.currentState == GameController.State.CounterEndGame) game.currentState = GameController.State.Simulating;
+    }
+
+    static bool IsHomeShowing => UIController.instance?.isHomeShowing ?? false;
+
+    void UpdateGround()
+    {
+        bool wasGrounded = IsGrounded;
+        IsGrounded = _parts[0].CheckForGrounded();
+        if (!wasGrounded || IsGrounded) return;
+        _startAirTime = Time.time;
+        _airCount = 0;
+    }
+
+    /// <summary>Each half second of one flight is worth one more hundred; the second or third may scream.</summary>
+    void UpdateAir()
+    {
+        if (IsGrounded) return;
+        float now = Time.time;
+        if (now - _startAirTime > AirInterval)
+        {
+            _startAirTime = now;
+            AddScore(Mathf.RoundToInt((_airCount + 1) * GlobalParameters.STICK_AIR_SCORE), PlayerScore.ScoreType.Air);
+            _airCount++;
+            if (Engine.Random.Range(2, 4) == _airCount) Scream(Engine.Random.Range(_screamMinPitch, _screamMaxPitch));
+        }
+        totalAirTime += Time.fixedDeltaTime;
+    }
+
+    // The spin is summed per step, not per second: a flip is 360 of accumulated step readings.
+    void UpdateFlips(Rigidbody spine)
+    {
+        _rotation += spine.angularVelocity.Z;
+        if (MathF.Abs(_rotation) <= 360f) return;
+        _rotation = 0f;
+        AddScore(Mathf.RoundToInt((_flipCount + 1) * GlobalParameters.STICK_FLIP_SCORE), PlayerScore.ScoreType.Flip);
+        _flipCount++;
+    }
+
+    int ChooseBehaviour()
+    {
+        var vehicle = CurrentVehicle;
+        if (_isHoldVehicle || (vehicle != null && vehicle.timeSimulate < VehicleSeconds)) return 3;
+        if (!IsGrounded) return 2;
+        var head = getStickPart(Head);
+        if (head != null && head.RigidBody.velocity.Length() > _checkVelocityEnd) return 1;
+        return 0;
+    }
+
+    static void AddScore(int amount, PlayerScore.ScoreType type) => GameController.instance?.AddScore(amount, type);
+
+    /// <summary>Waits 2 s of rest, then wins on a goal or loses elsewhere; moving again meanwhile does nothing.</summary>
+    IEnumerator CheckWinLose()
+    {
+        var game = GameController.instance!;
+        game.currentState = GameController.State.CounterEndGame;
+        yield return new WaitForSeconds(EndCheckSeconds);
+        var spine = _parts[0];
+        if (spine.RigidBody.velocity.Length() > GlobalParameters.WIN_LOSE_VELOCITY) yield break;
+        if (spine.CheckForGoal()) game.DoWin();
+        else game.DoLose();
+    }
+
+    /// <summary>Scores a hit; a hard one on the head or torso slows time, and a first one marks the limb broken.</summary>
+    public void PartOnHit(StickmanPart stickPart, int damageScore)
+    {
+        if (!IsSimulating) return;
+        AddScore(damageScore, PlayerScore.ScoreType.Damage);
+        if (damageScore / stickPart.DamageMultiplier <= GlobalParameters.STICK_DAMAGE_TO_BREAK) return;
+        string name = stickPart.Name;
+        if (name == _bonesToSlowmo[0] || name.Contains(_bonesToSlowmo[1], StringComparison.Ordinal)) SlowMo();
+        if (_tearedParts.Contains(name) || _brokenParts.Contains(name)) return;
+        _brokenParts.Add(name);
+        if (name != Head) return;
+        StopScream();
+        ReleaseHolders();
+    }
+
+    public void PartOnTear(StickmanPart stickPart)
+    {
+        _tearedParts.Add(stickPart.Name);
+        AddScore((int)(stickPart.DamageMultiplier * 75f * (_tearedParts.Count + 4)), PlayerScore.ScoreType.Tear);
+    }
+
+    void ReleaseHolders()
+    {
+        foreach (var joint in _holdersJoints)
+            if (joint.IsAlive()) Destroy(joint);
+    }
+
+    public void Scream(float pitch)
+    {
+        if (!SoundEnabled || ScreamSound == null || ScreamSound.isPlaying || _tearedParts.Contains(Head)) return;
+        ScreamSound.pitch = pitch;
+        ScreamSound.Play();
+    }
+
+    static bool SoundEnabled => SoundManager.instance?.soundEnable ?? SectionSettings.SoundEnable;
+
+    public void StopScream()
+    {
+        if (ScreamSound != null && ScreamSound.isPlaying) ScreamSound.Stop();
+    }
+
+    /// <summary>One spell of slow motion for _slowMoTime seconds of real time; none in a preview.</summary>
+    public void SlowMo()
+    {
+        if (CurrentLevel?.isPreview ?? false) return;
+        if (_slowMo != null) StopCoroutine(_slowMo);
+        _slowMo = StartCoroutine(StartSlowMo(_slowMoTime));
+    }
+
+    IEnumerator StartSlowMo(float seconds)
+    {
+        TimeScale = SlowMoScale;
+        _inSlowMo = true;
+        yield return new WaitForSecondsRealtime(seconds);
+        TimeScale = 1f;
+        _inSlowMo = false;
+    }
+
+    /// <summary>Lets go of the vehicle and is thrown up and forward.</summary>
+    public void Eject()
+    {
+        ReleaseHolders();
+        if (_parts.Count > 0) _parts[0].RigidBody.AddForce(EjectForce, ForceMode.Force);
+    }
+
+    public void ZeroVelocity()
+    {
+        foreach (var part in _parts)
+        {
+            part.RigidBody.velocity = Vector3.Zero;
+            part.RigidBody.angularVelocity = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Applies a behaviour's springs when it changes: every limb back to its initial spring,
+    /// then the preset (the vehicle behaviour keeps the initial ones).</summary>
+    public void SetBehaviour(int type)
+    {
+        if (type == _bevID) return;
+        _bevID = type;
+        foreach (var part in _parts) part.ClearSpring();
+        switch (type)
+        {
+            case 0: SetSpringRelax(); break;
+            case 1: SetSpringDefence(); break;
+            case 2: SetSpringFly(); break;
+        }
     }
 }

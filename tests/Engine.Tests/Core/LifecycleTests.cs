@@ -80,7 +80,7 @@ public class LifecycleTests
     [Fact]
     public void CopyOfALiveObjectIsBuiltFreshAtItsPose()
     {
-        Resources.Register("thing", () => { var g = new GameObject("thing"); g.AddComponent<Probe>(); return g; });
+        Resources.Register("thing", () => { var g = new GameObject("thing"); g.AddComponent<NameInAwake>(); return g; });
         var original = EngineObject.Instantiate(Resources.Load("thing")!);
         original.transform.position = new System.Numerics.Vector3(3, 4, 0);
         original.transform.eulerAngles = new System.Numerics.Vector3(0, 0, 30);
@@ -88,7 +88,15 @@ public class LifecycleTests
         Assert.NotSame(original, copy);
         Assert.Equal(original.transform.position, copy.transform.position);
         Assert.Equal(30f, copy.transform.eulerAngles.Z, 4);
+        Assert.Equal("thing(Clone)", copy.name);
+        Assert.Equal("thing(Clone)", copy.GetComponent<NameInAwake>()!.seen);
         Assert.Null(Resources.Load("missing"));
+    }
+
+    sealed class NameInAwake : MonoBehaviour
+    {
+        public string seen = "";
+        protected internal override void Awake() => seen = gameObject.name;
     }
 
     [Fact]

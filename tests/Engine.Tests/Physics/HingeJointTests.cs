@@ -49,6 +49,19 @@ public sealed class HingeJointTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_stated_reference_angle_is_the_rest_whatever_pose_the_joint_is_built_in()
+    {
+        var (_, hinge) = PinnedBar(gravity: false, startDegrees: 70f);
+        hinge.referenceAngle = 0f;
+        hinge.useSpring = true;
+        hinge.spring = new JointSpring(20f, 2f, 70f);
+        Step();
+        Assert.InRange(hinge.angle, 69.9f, 70.1f);
+        Step(100);
+        Assert.InRange(hinge.angle, 69.5f, 70.5f);
+    }
+
+    [Fact]
     public void Limits_hold_a_heavy_bar_against_gravity_and_can_be_widened_at_run_time()
     {
         var (bar, hinge) = PinnedBar(gravity: true, mass: 20f);

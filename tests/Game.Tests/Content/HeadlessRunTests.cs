@@ -26,15 +26,17 @@ public sealed class HeadlessRunTests : IDisposable
         var level = _bed.game.currentLevel!;
         var figure = level.ActiveCharactor!;
         Assert.Equal(Stickman.PlayerName, figure.gameObject.name);
-        Assert.Equal(DefaultCatalogue.FigureStart, figure.transform.position);
+        var start = _bed.scene.catalogue.currentActiveVehicle!.stickmans[0].stickmanPos;
+        Assert.Equal(start, figure.transform.position);
+        var follow = figure.TransformToFollow.position;
         _bed.Tick(30);
-        Assert.Equal(DefaultCatalogue.FigureStart, figure.transform.position);
+        Assert.Equal(follow, figure.TransformToFollow.position);
         Assert.Equal(State.Preparing, _bed.game.currentState);
 
         level.StartSimulation(0.5f);
         Assert.Equal(State.Simulating, _bed.game.currentState);
         _bed.Tick(30);
-        Assert.True(figure.transform.position.X > 2f);
+        Assert.True(figure.TransformToFollow.position.X > 2f);
         Assert.Equal(State.Simulating, _bed.game.currentState);
     }
 

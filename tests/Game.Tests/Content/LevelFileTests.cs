@@ -106,7 +106,7 @@ public sealed class LevelFileTests : IDisposable
 
         var crate = course.Find("Crate")!.gameObject;
         Assert.Equal(5f, crate.GetComponent<Rigidbody>()!.mass);
-        Assert.Same(crate.GetComponent<Probs>(), Assert.Single(level.probs));
+        Assert.Equal(new Probs[] { crate.GetComponent<Probs>()!, goal.GetComponent<Goal>()! }, level.probs);
         Assert.Equal(12f, level.orthoMapOverview);
     }
 

@@ -1,0 +1,50 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>The finish marker: celebrates once per attempt when a limb of the figure enters its
+/// trigger close to its centre. The win itself is the figure's decision.</summary>
+public sealed class Goal : Probs
+{
+    public const float ReachRadius = 0.5f;
+
+    public SkeletonAnimation? goalSkeleton;
+    public string idleAnim = "";
+    public string winAnim = "";
+    public bool isCollision;
+
+    // Replaces the base step: a goal never moves, so it records no start.
+    protected override void Start()
+    {
+        if (goalSkeleton != null) goalSkeleton.state.Complete += OnAnimationComplete;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (goalSkeleton != null) goalSkeleton.state.Complete -= OnAnimationComplete;
+    }
+
+    void OnAnimationComplete(TrackEntry entry)
+    {
+        if (entry.animation.name == winAnim) goalSkeleton!.state.SetAnimation(0, idleAnim, true);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (isCollision) return;
+        foreach (var found in Physics.OverlapSphere(transform.position, ReachRadius))
+        {
+            if (found.GetComponent<StickmanPart>() == null) continue;
+            isCollision = true;
+            GoalAnim();
+            var sound = SoundManager.instance;
+            sound?.PlayAudioClip(sound.finishPoint);
+            return;
+        }
+    }
+
+    public void GoalAnim() => goalSkeleton?.state.SetAnimation(0, winAnim, false);
+
+    /// <summary>Ready to celebrate again; the goal itself stays where it is.</summary>
+    public override void ResetToOriginal() => isCollision = false;
+}

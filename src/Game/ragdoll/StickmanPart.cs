@@ -1,0 +1,273 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>One limb of the figure: turns collisions into damage, shows it (a colour flash, a blinking
+/// bone, the head's bone animation), breaks and tears, reports to its figure, and drives its own
+/// hinge spring, fixed or as a timed sequence.</summary>
+public sealed class StickmanPart : GroundDedector
+{
+    public const float DamageScale = 1.5f;
+    public const float SmokeDamage = 20f;
+    public const float SmokeDuration = 3f;
+    public const float TearDuration = 15f;
+    public const float TrailDuration = 12f;
+    public const float GoalRadius = 1.2f;
+    public const string GoalLayer = "Goal";
+    public const string SpringsMismatchWarning = "Springs count not equals durations count!";
+    // A hit whose damage x 0.6 / 8 exceeds this is loud enough to be heard.
+    const float PainThreshold = 1.2f;
+
+    internal float _damageMultiplier = 0.8f;
+    public Rigidbody? rb;
+    public string Name = "";
+    Color _color;
+    SpriteRenderer? _sprite;
+    internal SpriteRenderer? _boneSprite;
+    internal SkeletonAnimation? _boneAnim;
+    public List<string> boneIdleAnim = new() { "idle_1", "idle_2" };
+    public List<string> boneCollisionAnim = new() { "die_1", "die_2", "die_3", "die_4" };
+    public List<string> boneFallAnim = new() { "fall_1", "fall_2", "fall_3", "fall_4", "fall5", "fall6", "fall7" };
+    HingeJoint? _hingeJoint;
+    Stickman? _stickman;
+    Rigidbody? _rigidBody;
+    JointSpring _spring;
+    internal float _hitBlinkTime = 0.5f;
+    internal float _hitFadeTime = 2f;
+    internal Color _damageColor = Color.FromBytes(128, 47, 47, 255);
+    public int boneAnimIndex;
+    public Coroutine? coro;
+
+    Coroutine? _blink;
+    Tweener _flash;
+
+    public float DamageMultiplier => _damageMultiplier;
+    public HingeJoint? HingeJoint => _hingeJoint;
+    public Stickman? Stickman => _stickman;
+    public Rigidbody RigidBody => _rigidBody ?? throw new InvalidOperationException($"limb '{Name}' has no rigid body");
+    public bool IsBroken { get; private set; }
+    internal SpriteRenderer? Sprite => _sprite;
+    internal Color BaseColor => _color;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        IsBroken = false;
+        _rigidBody = GetComponent<Rigidbody>();
+        _sprite = GetComponent<SpriteRenderer>();
+        if (_sprite != null)
+        {
+            _sprite.color = Color.black;
+            _color = _sprite.color;
+        }
+        if (_boneAnim != null) ShowBoneAnimIdle();
+    }
+
+    /// <summary>Joins the figure: flattened under its transform, continuous collision, and the hinge's
+    /// strength, self-collision and initial spring settled.</summary>
+    public void Init(Stickman stickman, float breakForce)
+    {
+        _stickman = stickman;
+        transform.SetParent(stickman.transform, true);
+        _hingeJoint = GetComponent<HingeJoint>();
+        if (rb != null) rb.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
+        if (_hingeJoint == null) return;
+        _hingeJoint.breakForce = breakForce;
+        _hingeJoint.breakTorque = breakForce;
+        _hingeJoint.enableCollision = false;
+        _hingeJoint.enablePreprocessing = false;
+        _spring = _hingeJoint.spring;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        base.OnCollisionEnter(collision);
+        if (_stickman == null) return;
+        int damage = (int)(collision.relativeVelocity.Length() * DamageScale);
+        if (damage > SmokeDamage && collision.gameObject.CompareTag(Ground.Tag)) EmitSmoke(collision);
+        Damage(damage);
+    }
+
+    void EmitSmoke(Collision collision)
+    {
+        var effects = ParticleController.instance;
+        var level = CurrentLevel;
+        if (effects == null || level == null) return;
+        var point = collision.contactCount > 0 ? collision.GetContact(0).point : transform.position;
+        effects.EmitParticle(effects.smokeCharactor, level.transform, point, SmokeDuration);
+    }
+
+    static Level? CurrentLevel
+    {
+        get
+        {
+            var level = GameController.instance?.currentLevel;
+            return level.IsAlive() ? level : null;
+        }
+    }
+
+    /// <summary>The one way anything hurts the figure: sound, flash, bone, break and tear, scores.</summary>
+    public void Damage(int damage)
+    {
+        var figure = _stickman;
+        if (figure == null) return;
+        if (damage * 0.6f / GlobalParameters.STICK_DAMAGE_TO_BREAK > PainThreshold) PlayHitSound();
+        if (damage < GlobalParameters.MIN_STICKMAN_DAMAGE) return;
+        if (gameObject.name == Stickman.Head) ShowBoneAnimDefence();
+        ShowDamage();
+        if (damage > GlobalParameters.STICK_DAMAGE_TO_BREAK)
+        {
+            if (figure.TearedParts.Contains(Name) || figure.BrokenParts.Contains(Name))
+            {
+                ShowBone();
+                figure.PartOnHit(this, damage);
+                return;
+            }
+            ShowBone();
+            GameController.instance?.AddScore(damage, PlayerScore.ScoreType.Break);
+            figure.BrokenParts.Add(Name);
+            ShowTear();
+            figure.PartOnTear(this);
+            damage = Mathf.RoundToInt(_damageMultiplier * damage);
+        }
+        if (damage >= GlobalParameters.STICK_DAMAGE_TO_SHOW_BONE) ShowBone();
+        figure.PartOnHit(this, damage);
+    }
+
+    void PlayHitSound()
+    {
+        var sound = SoundManager.instance;
+        if (sound == null) return;
+        if (Name == Stickman.Head) sound.PlayRandomAudioClip(sound.listPain);
+        else sound.PlayAudioClip(sound.bodyHit);
+    }
+
+    /// <summary>The damage colour at once, fading back to the base colour.</summary>
+    void ShowDamage()
+    {
+        if (_sprite == null) return;
+        var sprite = _sprite;
+        _flash.Kill();
+        sprite.color = _damageColor;
+        _flash = Tween.Color(() => sprite.color, c => sprite.color = c, _color, _hitFadeTime).SetTarget(sprite);
+    }
+
+    void ShowTear()
+    {
+        var effects = ParticleController.instance;
+        var level = CurrentLevel;
+        if (effects == null || level == null) return;
+        effects.EmitBloodTearParticle(level.transform, transform.position, TearDuration);
+    }
+
+    /// <summary>A blood trail hanging from another limb, at a point local to it.</summary>
+    public void ShowBloodTrail(StickmanPart partConnect, Vector3 localPos) =>
+        ParticleController.instance?.EmitBloodTrailParticle(partConnect.transform, localPos, TrailDuration);
+
+    /// <summary>Shows the bone for one blink; a new blink replaces one still running.</summary>
+    void ShowBone()
+    {
+        if (_boneSprite == null && _boneAnim == null) return;
+        if (_boneSprite != null)
+        {
+            if (_blink != null) StopCoroutine(_blink);
+            _blink = StartCoroutine(Blink(_boneSprite.gameObject));
+        }
+        if (Name == Stickman.Head) _stickman?.StopScream();
+    }
+
+    IEnumerator Blink(GameObject bone)
+    {
+        bone.SetActive(true);
+        yield return new WaitForSeconds(_hitBlinkTime);
+        bone.SetActive(false);
+    }
+
+    public void ShowBoneAnimIdle() => ShowBoneAnim(0, boneIdleAnim);
+    public void ShowBoneAnimDefence() => ShowBoneAnim(1, boneCollisionAnim);
+    public void ShowBoneAnimFly() => ShowBoneAnim(2, boneFallAnim);
+
+    void ShowBoneAnim(int group, List<string> names)
+    {
+        if (boneAnimIndex == group) return;
+        boneAnimIndex = group;
+        if (_boneAnim == null || names.Count == 0) return;
+        _boneAnim.state.SetAnimation(0, names[Engine.Random.Range(0, names.Count)], false);
+    }
+
+    /// <summary>A joint on this limb broke (a grip, since the limb's own hinge never does).</summary>
+    protected override void OnJointBreak(float breakForce)
+    {
+        _stickman?.BrokenParts.Add(Name);
+        if (breakForce < GlobalParameters.STICK_BREAK_FORCE) return;
+        IsBroken = true;
+        Log.Info("name: " + Name + "force: " + breakForce.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>True when a collider on the goal layer lies within reach of this limb.</summary>
+    public bool CheckForGoal() =>
+        Physics.CheckSphere(transform.position, GoalRadius, LayerMask.GetMask(GoalLayer));
+
+    /// <summary>Back to the spring the hinge had when the limb joined the figure.</summary>
+    public void ClearSpring()
+    {
+        if (!BeginSpringChange(out var joint)) return;
+        joint.useSpring = true;
+        joint.spring = _spring;
+    }
+
+    public void SetSpring(JointSpring spring)
+    {
+        if (!BeginSpringChange(out var joint)) return;
+        joint.useSpring = true;
+        joint.spring = spring;
+    }
+
+    /// <summary>A spring that holds the joint where it is now.</summary>
+    public void SetSpring(float springForce, float damper)
+    {
+        if (!BeginSpringChange(out var joint)) return;
+        joint.spring = new JointSpring(springForce, damper, joint.angle);
+        joint.useSpring = true;
+    }
+
+    /// <summary>Alternates the springs, each applied after its own duration, until another spring call
+    /// or the joint's removal ends it.</summary>
+    public void SetSpring(JointSpring[] springs, float[] springsDurations)
+    {
+        if (!BeginSpringChange(out var joint)) return;
+        if (springs.Length != springsDurations.Length)
+        {
+            Log.Warning(SpringsMismatchWarning);
+            return;
+        }
+        if (springs.Length == 0) return;
+        coro = StartCoroutine(SpringSequence(joint, springs, springsDurations));
+    }
+
+    IEnumerator SpringSequence(HingeJoint joint, JointSpring[] springs, float[] durations)
+    {
+        joint.useSpring = true;
+        joint.spring = springs[0];
+        int index = 0;
+        while (joint.IsAlive())
+        {
+            index = (index + 1) % springs.Length;
+            yield return new WaitForSeconds(durations[index]);
+            if (joint.IsAlive()) joint.spring = springs[index];
+        }
+    }
+
+    /// <summary>Every spring call stops a running sequence; none acts without a hinge.</summary>
+    bool BeginSpringChange(out HingeJoint joint)
+    {
+        joint = _hingeJoint!;
+        if (!_hingeJoint.IsAlive()) return false;
+        if (coro != null) StopCoroutine(coro);
+        coro = null;
+        return true;
+    }
+}
