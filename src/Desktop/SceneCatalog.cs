@@ -1,3 +1,4 @@
+using CrashCourse.Game;
 using CrashCourse.Game.Content;
 
 namespace CrashCourse.Desktop;
@@ -13,7 +14,14 @@ internal static class SceneCatalog
         ["effects"] = EffectsGallery.Build,
         [FigureScenes.PosesScene] = () => FigureScenes.BuildPoses(),
         [FigureScenes.FlightScene] = () => FigureScenes.BuildFlight(),
+        [VehicleScenes.CrashScene] = () => VehicleScenes.BuildCrash(DefaultCatalogue.Build().Find(v => v.ID == DefaultCatalogue.MotobikeId)!),
     };
+
+    static SceneCatalog()
+    {
+        foreach (var entry in DefaultCatalogue.Build().Where(v => v.type == VehiclesType.Vehicle))
+            Builders[VehicleScenes.PosesSceneName(entry)] = () => VehicleScenes.BuildPoses(entry);
+    }
 
     public static IEnumerable<string> Names => Builders.Keys;
 
