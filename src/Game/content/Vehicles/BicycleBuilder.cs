@@ -9,7 +9,7 @@ public static class BicycleBuilder
 {
     public const string Name = "Bicycle";
     public const float WheelRadius = 0.38f;
-    public const float Drag = 0.3f;
+    public const float Drag = 0.4f;
     public static readonly Vector2 RearAxle = new(-0.72f, 0.4f);
     public static readonly Vector2 FrontAxle = new(0.72f, 0.4f);
     public static readonly Vector2 Crank = new(-0.06f, 0.44f);
@@ -62,7 +62,7 @@ public static class BicycleBuilder
         VehicleBuilder.Box(guard, new Vector2(-0.82f, 0.85f), new Vector2(0.34f, 0.04f));
         VehicleBuilder.DrawShape(guard, VehicleLook.Chrome, Back + 3, new(-1.04f, 0.78f), new(-0.6f, 0.84f), new(-0.6f, 0.88f), new(-1.04f, 0.83f));
 
-        var fork = b.Part("Fork", new Vector2(0.55f, 0.9f), 10f, frame);
+        var fork = b.Part("Fork", new Vector2(0.55f, 0.9f), 25f, frame);
         VehicleBuilder.Rod(fork, FrontAxle, headTop, 0.04f);
         VehicleBuilder.Rod(fork, Handlebar, Handlebar + new Vector2(0.14f, 0f), 0.035f);
         VehicleBuilder.DrawRod(fork, FrontAxle, headTop, 0.07f, VehicleLook.Chrome, Back + 2);
@@ -74,9 +74,9 @@ public static class BicycleBuilder
         VehicleBuilder.DrawShape(basket, Basket, Back + 3, new(0.56f, 1.0f), new(0.92f, 1.0f), new(0.96f, 1.26f), new(0.52f, 1.26f));
         VehicleBuilder.DrawRod(basket, new Vector2(0.54f, 1.13f), new Vector2(0.94f, 1.13f), 0.03f, Color.FromHex("8E5F2E"), Back + 4);
 
-        var rear = b.Wheel("RearWheel", RearAxle, WheelRadius, 9f, frame, speedUp: true);
+        var rear = b.Wheel("RearWheel", RearAxle, WheelRadius, 20f, frame, speedUp: true);
         VehicleLook.Wheel(rear, WheelRadius, VehicleLook.Chrome, 6, Back - 4, thin: true);
-        var front = b.Wheel("FrontWheel", FrontAxle, WheelRadius, 8f, fork, speedUp: false);
+        var front = b.Wheel("FrontWheel", FrontAxle, WheelRadius, 20f, fork, speedUp: false);
         VehicleLook.Wheel(front, WheelRadius, VehicleLook.Chrome, 6, Back - 4, thin: true);
         return b.root;
     }

@@ -9,7 +9,7 @@ public static class GoKartBuilder
 {
     public const string Name = "GoKart";
     public const float WheelRadius = 0.24f;
-    public const float Drag = 0.22f;
+    public const float Drag = 0.28f;
     public static readonly Vector2 RearAxle = new(-0.78f, 0.26f);
     public static readonly Vector2 FrontAxle = new(0.8f, 0.26f);
     public static readonly Vector2 SteeringWheel = new(0.2f, 0.92f);
@@ -56,7 +56,7 @@ public static class GoKartBuilder
         VehicleBuilder.DrawRod(column, ColumnFoot, SteeringWheel, 0.05f, VehicleLook.Steel, Back + 1);
         VehicleBuilder.Draw(column, Sprite.Capsule(0.07f, 0.26f), Trim, Front, SteeringWheel, -20f);
 
-        var nose = b.Part("Nose", new Vector2(0.72f, 0.42f), 30f, chassis);
+        var nose = b.Part("Nose", new Vector2(0.72f, 0.42f), 45f, chassis);
         VehicleBuilder.Hull(nose, new(0.82f, 0.32f), new(1.1f, 0.32f), new(1.02f, 0.44f), new(0.84f, 0.5f));
         VehicleBuilder.DrawShape(nose, Paint, Back + 3, new(0.56f, 0.32f), new(1.12f, 0.32f), new(1.02f, 0.46f), new(0.62f, 0.56f));
 
@@ -68,9 +68,9 @@ public static class GoKartBuilder
         VehicleBuilder.Box(pod, new Vector2(0.05f, 0.34f), new Vector2(0.5f, 0.06f));
         VehicleBuilder.Draw(pod, Sprite.RoundedRectangle(0.62f, 0.14f, 0.06f), Paint, Front, new Vector2(0.05f, 0.35f));
 
-        var rear = b.Wheel("RearWheel", RearAxle, WheelRadius, 8f, chassis, speedUp: true);
+        var rear = b.Wheel("RearWheel", RearAxle, WheelRadius, 20f, chassis, speedUp: true);
         VehicleLook.Wheel(rear, WheelRadius, Paint, 3, Back - 4);
-        var front = b.Wheel("FrontWheel", FrontAxle, WheelRadius, 7f, chassis, speedUp: false);
+        var front = b.Wheel("FrontWheel", FrontAxle, WheelRadius, 20f, chassis, speedUp: false);
         VehicleLook.Wheel(front, WheelRadius, Paint, 3, Back - 4);
         VehicleSounds.AddEngine(b.root);
         return b.root;

@@ -10,7 +10,7 @@ public static class MotobikeBuilder
 {
     public const string Name = "Motobike";
     public const float WheelRadius = 0.42f;
-    public const float Drag = 0.22f;
+    public const float Drag = 0.26f;
     public static readonly Vector2 RearAxle = new(-0.85f, 0.44f);
     public static readonly Vector2 FrontAxle = new(0.85f, 0.44f);
     public static readonly Vector2 Handlebar = new(0.44f, 1.5f);
@@ -63,7 +63,7 @@ public static class MotobikeBuilder
         VehicleBuilder.Rod(exhaust, new Vector2(-0.85f, 0.8f), new Vector2(-0.42f, 0.7f), 0.045f);
         VehicleBuilder.DrawRod(exhaust, new Vector2(-0.9f, 0.81f), new Vector2(-0.36f, 0.68f), 0.1f, VehicleLook.Chrome, Front);
 
-        var fork = b.Part("Fork", new Vector2(0.62f, 1.0f), 12f, frame);
+        var fork = b.Part("Fork", new Vector2(0.62f, 1.0f), 25f, frame);
         var top = new Vector2(0.52f, 1.43f);
         VehicleBuilder.Rod(fork, FrontAxle, top, 0.045f);
         VehicleBuilder.Rod(fork, Handlebar + new Vector2(-0.04f, 0f), Handlebar + new Vector2(0.12f, -0.03f), 0.04f);
@@ -75,9 +75,9 @@ public static class MotobikeBuilder
         VehicleBuilder.Box(frontFender, new Vector2(0.9f, 0.93f), new Vector2(0.36f, 0.05f));
         VehicleBuilder.DrawShape(frontFender, Paint, Back + 4, new(0.68f, 0.91f), new(1.14f, 0.87f), new(1.12f, 0.95f), new(0.7f, 0.97f));
 
-        var rear = b.Wheel("RearWheel", RearAxle, WheelRadius, 10f, frame, speedUp: true);
+        var rear = b.Wheel("RearWheel", RearAxle, WheelRadius, 20f, frame, speedUp: true);
         VehicleLook.Wheel(rear, WheelRadius, Rim, 4, Back - 4, knobbly: true);
-        var front = b.Wheel("FrontWheel", FrontAxle, WheelRadius, 8f, fork, speedUp: false);
+        var front = b.Wheel("FrontWheel", FrontAxle, WheelRadius, 20f, fork, speedUp: false);
         VehicleLook.Wheel(front, WheelRadius, Rim, 4, Back - 4, knobbly: true);
         VehicleSounds.AddEngine(b.root);
         return b.root;

@@ -9,7 +9,7 @@ public static class RocketSledBuilder
 {
     public const string Name = "RocketSled";
     public const float WheelRadius = 0.16f;
-    public const float Drag = 0.15f;
+    public const float Drag = 0.22f;
     public static readonly Vector2 RearAxle = new(-0.85f, 0.17f);
     public static readonly Vector2 FrontAxle = new(0.8f, 0.17f);
     public const float Deck = 0.5f;
@@ -55,9 +55,9 @@ public static class RocketSledBuilder
         VehicleBuilder.DrawRod(post, PostFoot, PostTop, 0.07f, VehicleLook.Steel, Back + 1);
         VehicleBuilder.DrawRod(post, PostTop + new Vector2(-0.05f, 0f), PostTop + new Vector2(0.08f, 0.02f), 0.07f, VehicleLook.Seat, Front);
 
-        var rear = b.Wheel("RearWheel", RearAxle, WheelRadius, 6f, deck, speedUp: true);
+        var rear = b.Wheel("RearWheel", RearAxle, WheelRadius, 15f, deck, speedUp: true);
         VehicleLook.Wheel(rear, WheelRadius, Flame, 2, Back - 4);
-        var front = b.Wheel("FrontWheel", FrontAxle, WheelRadius, 6f, deck, speedUp: false);
+        var front = b.Wheel("FrontWheel", FrontAxle, WheelRadius, 15f, deck, speedUp: false);
         VehicleLook.Wheel(front, WheelRadius, Flame, 2, Back - 4);
         VehicleSounds.AddEngine(b.root);
         return b.root;

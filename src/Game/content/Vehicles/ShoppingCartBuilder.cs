@@ -9,7 +9,7 @@ public static class ShoppingCartBuilder
 {
     public const string Name = "ShoppingCart";
     public const float CasterRadius = 0.13f;
-    public const float Drag = 0.3f;
+    public const float Drag = 0.42f;
     public static readonly Vector2 RearCaster = new(-0.55f, 0.15f);
     public static readonly Vector2 FrontCaster = new(0.55f, 0.15f);
     /// <summary>The basket: floor, rim and its back and front walls.</summary>
@@ -75,9 +75,9 @@ public static class ShoppingCartBuilder
         VehicleBuilder.Box(bumper, new Vector2(0.84f, 0.86f), new Vector2(0.1f, 0.34f));
         VehicleBuilder.Draw(bumper, Sprite.RoundedRectangle(0.12f, 0.4f, 0.05f), Plastic, Front, new Vector2(0.84f, 0.86f));
 
-        var rear = b.Wheel("RearCaster", RearCaster, CasterRadius, 6f, basket, speedUp: true);
+        var rear = b.Wheel("RearCaster", RearCaster, CasterRadius, 15f, basket, speedUp: true);
         VehicleLook.Wheel(rear, CasterRadius, Plastic, 2, Back - 4);
-        var front = b.Wheel("FrontCaster", FrontCaster, CasterRadius, 6f, basket, speedUp: false);
+        var front = b.Wheel("FrontCaster", FrontCaster, CasterRadius, 15f, basket, speedUp: false);
         VehicleLook.Wheel(front, CasterRadius, Plastic, 2, Back - 4);
         return b.root;
     }
