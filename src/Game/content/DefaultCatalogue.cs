@@ -34,7 +34,11 @@ public static class DefaultCatalogue
 
     static Vehicles Ride(int id, int videos, VehiclePrefabs.Kind kind)
     {
-        var entry = new Vehicles { type = VehiclesType.Vehicle, ID = id, videoCount = videos, vehicle = kind.vehicle, vehiclePos = VehicleStart };
+        var entry = new Vehicles
+        {
+            type = VehiclesType.Vehicle, ID = id, videoCount = videos,
+            vehicle = kind.vehicle, vehiclePos = VehicleStart, sprite = VehiclePictures.Of(kind.vehicle),
+        };
         foreach (var (figure, hips) in kind.riders) entry.stickmans.Add(new VehiclePose(figure, VehicleStart + new Vector3(hips, 0f)));
         return entry;
     }

@@ -10,7 +10,7 @@ public static class BicycleBuilder
     public const string Name = "Bicycle";
     public const float WheelRadius = 0.38f;
     public const float Drag = 0.4f;
-    public static readonly Vector2 RearAxle = new(-0.72f, 0.4f);
+    public static readonly Vector2 RearAxle = new(-0.82f, 0.4f);
     public static readonly Vector2 FrontAxle = new(0.72f, 0.4f);
     public static readonly Vector2 Crank = new(-0.06f, 0.44f);
     public static readonly Vector2 Handlebar = new(0.4f, 1.38f);
@@ -22,8 +22,8 @@ public static class BicycleBuilder
     /// <summary>Pedalling in the saddle, and standing on the pedals.</summary>
     public static readonly RiderSeat[] Seats =
     {
-        RiderSeat.Reaching("Seated", Saddle + new Vector2(0.02f, 0.17f), -25f, -12f, 25f, Handlebar + new Vector2(0.04f, 0f),
-            PedalFront + new Vector2(-0.06f, 0.1f), PedalBack + new Vector2(-0.06f, 0.1f)),
+        RiderSeat.Reaching("Seated", Saddle + new Vector2(0.1f, 0.17f), -25f, -12f, 25f, Handlebar + new Vector2(0.04f, 0f),
+            PedalFront + new Vector2(-0.06f, 0.1f), PedalBack + new Vector2(-0.07f, 0.1f)),
         RiderSeat.Reaching("Standing", new(-0.08f, 1.5f), -32f, -10f, 30f, Handlebar + new Vector2(0.04f, 0f),
             PedalFront + new Vector2(-0.06f, 0.1f), PedalBack + new Vector2(-0.06f, 0.1f)),
     };
@@ -39,7 +39,6 @@ public static class BicycleBuilder
         var headTop = new Vector2(0.42f, 1.12f);
         var headBottom = new Vector2(0.48f, 0.9f);
         var frame = b.Chassis("Frame", new Vector2(-0.2f, 0.7f), 300f);
-        VehicleBuilder.Rod(frame, RearAxle, Crank, 0.04f);
         VehicleBuilder.Rod(frame, RearAxle, new Vector2(-0.45f, 0.86f), 0.04f);
         VehicleBuilder.DrawRod(frame, RearAxle, Crank, 0.07f, Paint, Back);
         VehicleBuilder.DrawRod(frame, RearAxle, seatCluster, 0.07f, Paint, Back);
@@ -48,13 +47,15 @@ public static class BicycleBuilder
         VehicleBuilder.DrawRod(frame, Crank, headBottom, 0.09f, Paint, Back);
 
         var crank = b.Part("Crank", Crank, 14f, frame, isEngine: true);
-        VehicleBuilder.Hull(crank, Crank + new Vector2(-0.09f, -0.05f), Crank + new Vector2(0.09f, -0.05f), Crank + new Vector2(0.05f, 0.05f), Crank + new Vector2(-0.05f, 0.05f));
+        // Low under the axle, clear of the feet on the pedals.
+        var low = Crank + new Vector2(0f, -0.13f);
+        VehicleBuilder.Hull(crank, low + new Vector2(-0.05f, -0.03f), low + new Vector2(0.05f, -0.03f), low + new Vector2(0.05f, 0.03f), low + new Vector2(-0.05f, 0.03f));
         VehicleBuilder.Draw(crank, Sprite.Gear(14, 0.1f, 0.13f), VehicleLook.Steel, Back + 1, Crank);
         VehicleBuilder.DrawRod(crank, PedalBack, PedalFront, 0.05f, VehicleLook.Chrome, Back + 2);
         VehicleBuilder.DrawRod(crank, PedalFront + new Vector2(-0.06f, 0f), PedalFront + new Vector2(0.06f, 0f), 0.05f, VehicleLook.Seat, Front);
 
         var saddle = b.Part("Saddle", Saddle, 6f, frame);
-        VehicleBuilder.Box(saddle, Saddle + new Vector2(-0.05f, -0.03f), new Vector2(0.2f, 0.06f));
+        VehicleBuilder.Box(saddle, Saddle + new Vector2(-0.08f, -0.03f), new Vector2(0.16f, 0.06f));
         VehicleBuilder.DrawRod(saddle, seatCluster, Saddle + new Vector2(0.02f, -0.04f), 0.05f, VehicleLook.Chrome, Back);
         VehicleBuilder.DrawShape(saddle, VehicleLook.Seat, Back + 3, Saddle + new Vector2(-0.2f, -0.06f), Saddle + new Vector2(0.18f, -0.04f), Saddle + new Vector2(0.18f, 0.0f), Saddle + new Vector2(-0.18f, 0.02f));
 

@@ -22,7 +22,7 @@ public static class RocketSledBuilder
         RiderSeat.Reaching("Prone", new(-0.35f, Deck + 0.14f), -90f, 0f, 20f, new Vector2(0.95f, Deck + 0.14f),
             new Vector2(-1.3f, Deck + 0.14f), new Vector2(-1.3f, Deck + 0.14f), -90f),
         RiderSeat.Reaching("Crouching", new(0f, Deck + 0.45f), -40f, -20f, 30f, new Vector2(0.8f, 1.0f),
-            new Vector2(0.1f, Deck + 0.1f), new Vector2(0.1f, Deck + 0.1f)),
+            new Vector2(0.1f, Deck + 0.12f), new Vector2(0.1f, Deck + 0.12f)),
     };
 
     static readonly Color Paint = Color.FromHex("8E44AD");
