@@ -84,6 +84,7 @@ public sealed class MainScene
         ui.listLevel = Child(canvas, "ListLevel").AddComponent<ListLevel>();
         ui.listLevel.container = Hidden(ui.listLevel.gameObject, "Container");
         ui.vehiclesPopup = Hidden(canvas, "VehiclesPopup").AddComponent<VehiclesPopup>();
+        VehicleChooser.Compose(ui.vehiclesPopup);
         ui.whiteBottomImage = Hidden(canvas, "WhiteBottom");
     }
 
