@@ -12,6 +12,8 @@ internal sealed class DesktopOptions
     public string scene { get; private set; } = SceneCatalog.DefaultScene;
     public bool help { get; private set; }
     public InputScript script { get; } = new();
+    /// <summary>The folder of level files, instead of the ones beside the game.</summary>
+    public string? levels { get; private set; }
 
     /// <summary>Screenshots taken during the run, by frame number.</summary>
     public IReadOnlyDictionary<int, string> screenshotsAt => _screenshotsAt;
@@ -29,6 +31,7 @@ internal sealed class DesktopOptions
         "  --press X,Y,F[,N]  at frame F press the left button at X,Y (game-area pixels from the top left) for N frames (3)\n" +
         "  --screenshot-at F:FILE  also write frame F's game area to FILE (repeatable)\n" +
         $"  --scene NAME       open a scene: {string.Join(", ", SceneCatalog.Names)} (default {SceneCatalog.DefaultScene})\n" +
+        "  --levels DIR       read the level files from DIR instead of those beside the game\n" +
         "  --help             show this help\n" +
         "Keys: F11 toggles fullscreen.";
 
@@ -47,7 +50,8 @@ internal sealed class DesktopOptions
         return true;
     }
 
-    static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--screenshot-at";
+    static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--screenshot-at"
+        or "--levels";
 
     bool Apply(string flag, string value, out string error)
     {
@@ -74,6 +78,9 @@ internal sealed class DesktopOptions
                 return true;
             case "--press":
                 return script.TryAdd(value, out error);
+            case "--levels":
+                levels = value;
+                return true;
             case "--screenshot-at":
                 int colon = value.IndexOf(':');
                 if (colon < 1 || colon == value.Length - 1

@@ -57,12 +57,15 @@ public static class Program
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
+            WindowIcon.Set(Game.AppIcon.Build());
             Audio.SetBackend(RaylibAudioBackend.Create());
             using var fonts = FontSet.Load();
             Log.Info($"text font: {fonts.source}");
-            SceneCatalog.Build(options.scene);
+            SceneCatalog.Build(options.scene, options);
             var window = new GameWindow(options, fonts);
             window.Run();
+            // Quitting is a save point.
+            if (PlayerPrefs.isDirty) PlayerPrefs.Save();
             return WriteScreenshot(options, window.capture);
         }
         finally

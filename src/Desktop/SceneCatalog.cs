@@ -6,26 +6,27 @@ namespace CrashCourse.Desktop;
 /// <summary>The scenes the game can open by name from the command line.</summary>
 internal static class SceneCatalog
 {
-    public const string DefaultScene = "demo";
+    public const string DefaultScene = "game";
 
-    static readonly Dictionary<string, Action> Builders = new()
+    static readonly Dictionary<string, Action<DesktopOptions>> Builders = new()
     {
-        ["demo"] = DemoScene.Build,
-        ["effects"] = EffectsGallery.Build,
-        [FigureScenes.PosesScene] = () => FigureScenes.BuildPoses(),
-        [FigureScenes.FlightScene] = () => FigureScenes.BuildFlight(),
-        [VehicleScenes.CrashScene] = () => VehicleScenes.BuildCrash(DefaultCatalogue.Build().Find(v => v.ID == DefaultCatalogue.MotobikeId)!),
+        ["game"] = options => GameScene.Build(options.levels),
+        ["demo"] = _ => DemoScene.Build(),
+        ["effects"] = _ => EffectsGallery.Build(),
+        [FigureScenes.PosesScene] = _ => FigureScenes.BuildPoses(),
+        [FigureScenes.FlightScene] = _ => FigureScenes.BuildFlight(),
+        [VehicleScenes.CrashScene] = _ => VehicleScenes.BuildCrash(DefaultCatalogue.Build().Find(v => v.ID == DefaultCatalogue.MotobikeId)!),
     };
 
     static SceneCatalog()
     {
         foreach (var entry in DefaultCatalogue.Build().Where(v => v.type == VehiclesType.Vehicle))
-            Builders[VehicleScenes.PosesSceneName(entry)] = () => VehicleScenes.BuildPoses(entry);
+            Builders[VehicleScenes.PosesSceneName(entry)] = _ => VehicleScenes.BuildPoses(entry);
     }
 
     public static IEnumerable<string> Names => Builders.Keys;
 
     public static bool Contains(string name) => Builders.ContainsKey(name);
 
-    public static void Build(string name) => Builders[name]();
+    public static void Build(string name, DesktopOptions options) => Builders[name](options);
 }

@@ -12,6 +12,8 @@ public static class CourseElementKinds
         Register(RampElement.Kind, RampElement.Read);
         Register(GoalElement.Kind, GoalElement.Read);
         Register(PropElement.Kind, PropElement.Read);
+        Register(TutorialElement.Kind, TutorialElement.Read);
+        Register(HintElement.Kind, HintElement.Read);
     }
 
     public static IReadOnlyCollection<string> names => _kinds.Keys;

@@ -24,7 +24,7 @@ public static class LevelRun
         FrameLoop.Tick(Frame);
         var game = scene.game;
         // As on a first launch: the home screen closes and the level opens with the HUD.
-        scene.ui.home?.SetActive(false);
+        scene.ui.home?.OnClose();
         scene.ui.gamePlay?.OnOpen();
         game.LoadLevel(options.level);
         var level = game.currentLevel;

@@ -66,39 +66,14 @@ public sealed class MainScene
 
     void BuildScreens(GameObject root)
     {
-        var canvas = Child(root, "Canvas");
-        ui = canvas.AddComponent<UIController>();
-        ui.cameraFollow = camera.GetComponent<CameraFollow>();
-        ui.home = Child(canvas, "Home");
-        ui.gamePlay = Child(canvas, "GamePlay").AddComponent<GamePlay>();
-        ui.gamePlay.levelName = Child(ui.gamePlay.gameObject, "LevelName").AddComponent<Text>();
-        ui.gamePlay.resetBtn = Child(ui.gamePlay.gameObject, "ResetBtn");
-        ui.holdButton = Child(ui.gamePlay.gameObject, "HoldButton");
-        ui.holdButton.AddComponent<HoldButton>();
-        ui.holdImage = Child(ui.holdButton, "HoldImage").AddComponent<Image>();
-        ui.resetButton = Child(ui.gamePlay.gameObject, "ResetButton");
-        ui.vehicleButton = Child(ui.gamePlay.gameObject, "VehicleButton");
-        ui.objHideWhenSimulate = Child(ui.gamePlay.gameObject, "PoseButtons");
-        ui.winPopup = Hidden(canvas, "WinPopup").AddComponent<WinPopup>();
-        ui.losePopup = Hidden(canvas, "LosePopup").AddComponent<LosePopup>();
-        ui.listLevel = Child(canvas, "ListLevel").AddComponent<ListLevel>();
-        ui.listLevel.container = Hidden(ui.listLevel.gameObject, "Container");
-        ui.vehiclesPopup = Hidden(canvas, "VehiclesPopup").AddComponent<VehiclesPopup>();
-        VehicleChooser.Compose(ui.vehiclesPopup);
-        ui.whiteBottomImage = Hidden(canvas, "WhiteBottom");
+        ui = ScreenCanvas.Build(root.transform, camera.GetComponent<CameraFollow>());
+        game.canvasScaler = ui.GetComponent<CanvasScaler>();
     }
 
     static GameObject Child(GameObject parent, string name)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent.transform, false);
-        return go;
-    }
-
-    static GameObject Hidden(GameObject parent, string name)
-    {
-        var go = Child(parent, name);
-        go.SetActive(false);
         return go;
     }
 }

@@ -26,6 +26,11 @@ public sealed class Level : MonoBehaviour
     public bool blockLevel = true;
     public GameObject? currentCharactorPrefab;
     public GameObject? currentVehiclePrefab;
+    /// <summary>The level's tutorial hand and hint path, when its resource has them.</summary>
+    public Tutorial? tutorial;
+    public LevelHint? hint;
+    public bool createHint;
+    public float timeOfHand = 4f;
 
     public int ActiveCharactorIndex { get => activeCharactorIndex; set => activeCharactorIndex = value; }
 

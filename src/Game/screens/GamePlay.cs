@@ -21,4 +21,22 @@ public sealed class GamePlay : MonoBehaviour
         gameObject.SetActive(false);
         if (GameController.instance != null) GameController.instance.currentState = GameController.State.UI;
     }
+
+    /// <summary>Leaves the level for the level list; refused once a screen is in charge (a result is pending).</summary>
+    public void OnClickSelectLevel()
+    {
+        var game = GameController.instance;
+        if (game == null || game.currentState == GameController.State.UI) return;
+        game.currentState = GameController.State.UI;
+        UIController.instance?.StartFadeScreen(() =>
+        {
+            game.DestroyLevel();
+            var sound = SoundManager.instance;
+            sound?.PlayBackgroundSound(sound.listMusicSelectLevel);
+            if (game.currentLevelID > 3) Bridge.instance?.ShowInterstitial(InterstitialPosition.BackButtonClick);
+            OnClose();
+            var list = UIController.instance?.listLevel;
+            if (list.IsAlive()) list!.OnOpen(false, false);
+        });
+    }
 }

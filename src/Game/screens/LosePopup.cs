@@ -2,18 +2,73 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>The popup after a lost run.</summary>
+/// <summary>The popup after a lost run: replay, the level list, or a skip to the next level after a
+/// rewarded video.</summary>
 public sealed class LosePopup : MonoBehaviour
 {
+    public const float FadeTime = 0.5f;
+    public const float RateCheckDelay = 0.25f;
+
+    public CanvasGroup? container;
+    public List<Transform> listButton = new();
     /// <summary>The level just lost is the last level.</summary>
     public bool checkoutSelect;
 
     public void OnOpen()
     {
         gameObject.SetActive(true);
+        PopupParts.RestartButtons(listButton, WinPopup.DisplayAnimation);
         var game = GameController.instance;
         checkoutSelect = game != null && game.currentLevelID == SectionSettings.TotalLevel;
+        var sound = SoundManager.instance;
+        sound?.PlayRandomAudioClip(sound.listDialogLose);
+        PopupParts.FadeIn(container, FadeTime);
+        RateController.CheckRateStatusSoon(RateCheckDelay);
     }
 
-    public void OnClose() => gameObject.SetActive(false);
+    public void OnClose()
+    {
+        PopupParts.Hide(container, listButton);
+        gameObject.SetActive(false);
+    }
+
+    public void OnClickReplayLevel()
+    {
+        UIController.instance?.StartFadeScreen(() =>
+        {
+            OnClose();
+            GameController.instance?.RePlayOnLose();
+            PopupParts.Interstitial(InterstitialPosition.NextButtonClick);
+            PopupParts.OpenHud();
+        });
+        if (GameController.instance?.currentLevelID > 3) Bridge.instance?.ShowInterstitial();
+    }
+
+    /// <summary>Back to the level list; the argument is not used.</summary>
+    public void OnClickHome(bool chek)
+    {
+        UIController.instance?.StartFadeScreen(() =>
+        {
+            GameController.instance?.DestroyLevel();
+            PopupParts.Interstitial(InterstitialPosition.BackToMainMenu);
+            OnClose();
+            var sound = SoundManager.instance;
+            sound?.PlayBackgroundSound(sound.listMusicSelectLevel);
+            PopupParts.OpenLevelList(false);
+        });
+    }
+
+    /// <summary>Skips to the next level once a rewarded video is earned; without the reward nothing changes.</summary>
+    public void OnClickNextLevel() => Bridge.instance?.ShowReward(SkipAfterReward);
+
+    void SkipAfterReward()
+    {
+        GameController.instance?.NextLevelData();
+        UIController.instance?.StartFadeScreen(() =>
+        {
+            if (checkoutSelect) PopupParts.BackToFirstLevel();
+            else PopupParts.LoadNextLevel();
+            OnClose();
+        });
+    }
 }

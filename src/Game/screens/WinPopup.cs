@@ -1,10 +1,25 @@
+using System.Collections;
 using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>The popup after a won run. Opening it records the win in the progress.</summary>
+/// <summary>The popup after a won run: it counts the run's score lines up from zero and offers the
+/// next level, a replay and the level list. Opening it records the win in the progress.</summary>
 public sealed class WinPopup : MonoBehaviour
 {
+    public const string DisplayAnimation = "Display";
+    public const float FadeTime = 0.5f;
+    public const float RateCheckDelay = 0.25f;
+
+    /// <summary>The popup's content; its alpha fades the popup in.</summary>
+    public CanvasGroup? container;
+    public Text? damageScoreText;
+    public Text? airTimeScoreText;
+    public Text? boneBreakingText;
+    public Text? vehicleScoreText;
+    /// <summary>The vehicle score line, shown only when the level has a vehicle.</summary>
+    public GameObject? vehicleObjContainer;
+    public List<Transform> listButton = new();
     /// <summary>The level just won is the last level.</summary>
     public bool checkoutSelect;
 
@@ -12,10 +27,91 @@ public sealed class WinPopup : MonoBehaviour
     {
         gameObject.SetActive(true);
         var game = GameController.instance;
-        if (game == null) return;
-        checkoutSelect = game.currentLevelID == SectionSettings.TotalLevel;
-        game.NextLevelData();
+        checkoutSelect = game != null && game.currentLevelID == SectionSettings.TotalLevel;
+        SoundManager.instance?.PlayWin();
+        PopupParts.RestartButtons(listButton, DisplayAnimation);
+        PopupParts.FadeIn(container, FadeTime);
+        foreach (var text in new[] { damageScoreText, airTimeScoreText, boneBreakingText, vehicleScoreText })
+            if (text.IsAlive()) text!.text = "0";
+        StartCoroutine(CountUp(ScoreLines(game)));
+        RateController.CheckRateStatusSoon(RateCheckDelay);
+        game?.NextLevelData();
     }
 
-    public void OnClose() => gameObject.SetActive(false);
+    /// <summary>The lines that count up, in order: damage, air time, bone breaks, then the vehicle
+    /// when the level has one. A zero line stays at "0".</summary>
+    List<(Text text, long value)> ScoreLines(GameController? game)
+    {
+        var lines = new List<(Text, long)>();
+        if (game == null) return lines;
+        var score = game.score;
+        Add(lines, damageScoreText, score.DamageScore);
+        Add(lines, airTimeScoreText, score.AirScore);
+        Add(lines, boneBreakingText, score.BreakScore);
+        bool hasVehicle = game.currentLevel.IsAlive() && game.currentLevel!.ActiveVehicle.IsAlive();
+        if (vehicleObjContainer.IsAlive()) vehicleObjContainer!.SetActive(hasVehicle);
+        if (hasVehicle) Add(lines, vehicleScoreText, score.VehicleScore);
+        return lines;
+    }
+
+    static void Add(List<(Text, long)> lines, Text? text, long value)
+    {
+        if (value != 0 && text.IsAlive()) lines.Add((text!, value));
+    }
+
+    /// <summary>About one second of game time from zero to each value, truncated on the way.</summary>
+    static IEnumerator CountUp(List<(Text text, long value)> lines)
+    {
+        float t = 0f;
+        while (t < 1f)
+        {
+            foreach (var (text, value) in lines) text.text = ((long)(value * (double)t)).ToString();
+            t += Time.deltaTime;
+            yield return null;
+        }
+        foreach (var (text, value) in lines) text.text = value.ToString();
+    }
+
+    public void OnClose()
+    {
+        PopupParts.Hide(container, listButton);
+        var capture = UIController.instance?.captureCanvas;
+        if (capture.IsAlive()) capture!.SetActive(false);
+        gameObject.SetActive(false);
+    }
+
+    public void OnClickNextLevel()
+    {
+        UIController.instance?.StartFadeScreen(() =>
+        {
+            OnClose();
+            if (checkoutSelect) PopupParts.BackToFirstLevel();
+            else PopupParts.LoadNextLevel();
+        });
+    }
+
+    public void OnClickReplayButton()
+    {
+        UIController.instance?.StartFadeScreen(() =>
+        {
+            OnClose();
+            var game = GameController.instance;
+            game?.RePlayOnWin();
+            PopupParts.Interstitial(InterstitialPosition.NextButtonClick);
+            PopupParts.OpenHud();
+        });
+    }
+
+    public void OnClickHome()
+    {
+        UIController.instance?.StartFadeScreen(() =>
+        {
+            GameController.instance?.DestroyLevel();
+            PopupParts.Interstitial(InterstitialPosition.BackToMainMenu);
+            OnClose();
+            PopupParts.OpenLevelList(false);
+            var sound = SoundManager.instance;
+            sound?.PlayBackgroundSound(sound.listMusicMainMenu);
+        });
+    }
 }

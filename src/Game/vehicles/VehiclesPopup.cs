@@ -40,10 +40,12 @@ public sealed class VehiclesPopup : MonoBehaviour
             Tween.Scale(container.transform, Vector3.One, OpenTime).SetEase(Ease.OutBack);
         }
         UpdateUI();
+        UIController.instance?.FadeInPanel();
     }
 
     public void OnClose()
     {
+        UIController.instance?.FadeOutPanel();
         if (container.IsAlive())
         {
             Tween.Kill(container!.transform);

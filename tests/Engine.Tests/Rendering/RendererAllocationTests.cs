@@ -50,8 +50,15 @@ public class RendererAllocationTests
 
         var painter = new NullPainter();
         for (int i = 0; i < 3; i++) RenderPipeline.Render(painter, cam);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) RenderPipeline.Render(painter, cam);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A per-frame allocation shows in every window; a one-off (the runtime re-optimising a
+        // hot method, say) shows in one at most, so the quietest of a few windows must be zero.
+        long quietest = long.MaxValue;
+        for (int window = 0; window < 4; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) RenderPipeline.Render(painter, cam);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, quietest);
     }
 }

@@ -18,7 +18,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         _bed.WithScene();
         _bed.Tick();
-        _bed.ui.home!.SetActive(false);
+        _bed.ui.home!.gameObject.SetActive(false);
         _bed.game.LoadLevel(1);
         Assert.Equal(State.Preparing, _bed.game.currentState);
         _bed.Tick();
@@ -74,6 +74,8 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void TheHomeLevelLaunchesItselfAndNeverEndsByRest()
     {
+        // A later launch: the home screen shows over its background level.
+        SectionSettings.FirstOpen = false;
         _bed.WithScene();
         _bed.Tick();
         _bed.game.PrepareGame();

@@ -166,7 +166,7 @@ public sealed class LevelTests : IDisposable
         var level = Play(new() { Riding(0, vehicle), OnFoot(2, "x") });
         var sound = _bed.scene.sound;
         sound.motobyce_start = AudioClip.Create("start", new float[8], 1, 8000);
-        _bed.ui.home!.SetActive(homeShowing);
+        _bed.ui.home!.gameObject.SetActive(homeShowing);
         level.StartSimulation(0.5f);
         Assert.Equal(expected, sound.currentPlayAudioClip?.name ?? "");
     }
@@ -221,6 +221,8 @@ public sealed class LevelTests : IDisposable
     [Fact]
     public void APreviewLevelShowsThePreviewEntryUnderItsParentAndLaunchesItself()
     {
+        // A later launch, so that no course has been played before the preview.
+        SectionSettings.FirstOpen = false;
         _bed.WithBareLevels(l =>
         {
             var parent = new GameObject("vehicleParent");

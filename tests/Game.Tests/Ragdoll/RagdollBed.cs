@@ -26,7 +26,7 @@ public sealed class RagdollBed : IDisposable
             course?.Invoke(l);
         }).WithScene(new List<Vehicles> { entry });
         // A level played from the HUD, not behind the home screen.
-        bed.ui.home?.SetActive(false);
+        bed.ui.home?.gameObject.SetActive(false);
         bed.Tick();
         bed.game.LoadLevel(1);
         bed.Tick();

@@ -108,7 +108,9 @@ public sealed class RunWatchTests : IDisposable
     public void WhileTheHomeScreenIsOpenRestStartsNoCheck()
     {
         var figure = Floating();
-        _run.bed.ui.home!.SetActive(true);
+        // Shown without its first frame, which would replace the course with the home level.
+        _run.bed.ui.home!.enabled = false;
+        _run.bed.ui.home.gameObject.SetActive(true);
         Body(figure).velocity = Vector3.Zero;
         _run.RunSeconds(3f);
         Assert.Equal(State.Simulating, _run.game.currentState);

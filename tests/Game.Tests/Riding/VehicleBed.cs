@@ -24,7 +24,7 @@ public sealed class VehicleBed : IDisposable
             if (course != null) course(l);
             else TestCourse.Flat(l);
         }).WithScene();
-        bed.ui.home?.SetActive(false);
+        bed.ui.home?.gameObject.SetActive(false);
         bed.Tick();
         bed.game.LoadLevel(1);
         bed.Tick();

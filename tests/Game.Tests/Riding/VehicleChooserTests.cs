@@ -20,7 +20,7 @@ public sealed class VehicleChooserTests : IDisposable
     VehiclesPopup Open()
     {
         _bed.WithScene(new() { Entry(0, poses: 3), Entry(2), Entry(4, videos: 3), Entry(5, videos: 2) });
-        _bed.ui.home?.SetActive(false);
+        _bed.ui.home?.gameObject.SetActive(false);
         _bed.Tick();
         _bed.game.LoadLevel(1);
         _bed.Tick();
@@ -42,16 +42,19 @@ public sealed class VehicleChooserTests : IDisposable
     }
 
     [Fact]
-    public void OpeningMakesOneTilePerEntryInOrderAndPopsTheContainerIn()
+    public void OpeningMakesOneTilePerEntryInOrderPopsTheContainerInAndDimsTheScreen()
     {
         var popup = Open();
         Assert.Equal(new[] { 0, 2, 4, 5 }, popup.vehiclesItemView.Select(t => t.vehicle!.ID));
         Assert.All(popup.vehiclesItemView, t => Assert.Same(popup.vehicleSpawnContainer, t.transform.parent));
         _bed.RunSeconds(VehiclesPopup.OpenTime + 0.05f);
         Assert.Equal(Vector3.One, popup.container!.transform.localScale);
+        Assert.True(_bed.ui.panelPopup!.gameObject.activeSelf);
         popup.OnClose();
         Assert.Equal(Vector3.Zero, popup.container.transform.localScale);
         Assert.False(popup.gameObject.activeSelf);
+        _bed.RunSeconds(1f);
+        Assert.False(_bed.ui.panelPopup.gameObject.activeSelf);
     }
 
     [Fact]

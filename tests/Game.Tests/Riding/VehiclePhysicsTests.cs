@@ -222,7 +222,7 @@ public sealed class VehiclePhysicsTests : IDisposable
     {
         var bed = Bed();
         var vehicle = bed.Place();
-        bed.bed.ui.home?.SetActive(homeShowing);
+        bed.bed.ui.home?.gameObject.SetActive(homeShowing);
         var sound = SoundManager.instance!;
         sound.currentPlayAudioClip = null;
         vehicle.StartSimulate(1f);

@@ -25,7 +25,7 @@ public sealed class VehicleRideTests : IDisposable
         Engine.Random.InitState(7);
         SectionSettings.CurrentActiveVehicle = id;
         _bed.WithBareLevels(course).WithScene();
-        _bed.ui.home?.SetActive(false);
+        _bed.ui.home?.gameObject.SetActive(false);
         _bed.Tick();
         _bed.game.LoadLevel(1);
         _bed.Tick();

@@ -81,6 +81,9 @@ public sealed class BridgeTests : IDisposable
     public void ALoadedLevelIsLoggedAtOnceAndReportedOnTheNextDrain()
     {
         _bed.Tick();
+        // The first launch has gone straight into level 1.
+        _bed.Tick();
+        _bed.analytics.calls.Clear();
         _bed.game.LoadLevel(12);
         Assert.Contains("Load 12", _bed.log);
         Assert.Empty(_bed.analytics.calls);
@@ -120,6 +123,9 @@ public sealed class BridgeTests : IDisposable
     public void ImpressionsWithRevenueAreLoggedWithSixParameters()
     {
         _bed.Tick();
+        // The first launch has gone straight into level 1.
+        _bed.Tick();
+        _bed.analytics.calls.Clear();
         _bed.ads.Report(new AdImpression("net", "unit", "instance", 0.25));
         _bed.ads.Report(new AdImpression("net", "unit", "instance", null));
         _bed.Tick();

@@ -1,0 +1,74 @@
+using System.Numerics;
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>The game's one screen canvas: portrait 720 x 1280 units, every screen and popup in
+/// drawing order, the dimming panel, the white banner strip and the black of the cross-fade on top,
+/// all wired to the screen controller on it.</summary>
+public static class ScreenCanvas
+{
+    public static readonly Vector2 ReferenceResolution = new(720f, 1280f);
+    public const float BannerStripHeight = 100f;
+
+    public static UIController Build(Transform parent, CameraFollow? cameraFollow)
+    {
+        ScreenPrefabs.Register();
+        var go = new GameObject("Canvas");
+        go.transform.SetParent(parent, false);
+        var t = go.AddComponent<Canvas>().rectTransform;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = ReferenceResolution;
+        scaler.matchWidthOrHeight = 0.5f;
+        var ui = go.AddComponent<UIController>();
+        ui.cameraFollow = cameraFollow;
+        ui.home = Screen<Home>(t, HomeScreen.Prefab);
+        ui.gamePlay = Screen<GamePlay>(t, HudScreen.Prefab);
+        WireHud(ui, ui.gamePlay.transform);
+        ui.listLevel = Screen<ListLevel>(t, LevelListScreen.Prefab);
+        ui.winPopup = Screen<WinPopup>(t, WinPopupScreen.Prefab);
+        ui.losePopup = Screen<LosePopup>(t, LosePopupScreen.Prefab);
+        ui.panelPopup = FullScreen(t, "PanelPopup", Color.black.WithAlpha(0f));
+        ui.vehiclesPopup = Screen<VehiclesPopup>(t, VehiclesPopupScreen.Prefab);
+        var rate = Screen<RatePopup>(t, RatePopupScreen.Prefab);
+        var noThanks = Screen<NoThankPopup>(t, NoThankPopupScreen.Prefab);
+        go.AddComponent<RateController>().ratePopup = rate;
+        var back = go.AddComponent<EscapeBack>();
+        back.ratePopup = rate;
+        back.noThankPopup = noThanks;
+        ui.whiteBottomImage = BannerStrip(t);
+        ui.fadeScreen = FullScreen(t, "FadeScreen", Color.black.WithAlpha(0f));
+        return ui;
+    }
+
+    static T Screen<T>(Component canvas, Prefab prefab) where T : Component =>
+        EngineObject.Instantiate(prefab, canvas.transform).GetComponent<T>()!;
+
+    static void WireHud(UIController ui, Transform hud)
+    {
+        ui.holdButton = hud.Find(HudScreen.HoldButtonName)!.gameObject;
+        ui.holdImage = hud.Find(HudScreen.GaugePath)!.gameObject.GetComponent<Image>();
+        ui.resetButton = hud.Find(HudScreen.ResetButtonName)!.gameObject;
+        ui.vehicleButton = hud.Find(HudScreen.VehicleButtonName)!.gameObject;
+        ui.objHideWhenSimulate = hud.Find(HudScreen.PoseButtonsName)!.gameObject;
+    }
+
+    /// <summary>A hidden full-screen image that catches the pointer while shown.</summary>
+    static Image FullScreen(RectTransform canvas, string name, Color color)
+    {
+        var image = UiKit.Picture(UiKit.Fill(canvas, name), null, color, catchesPointer: true);
+        image.gameObject.SetActive(false);
+        return image;
+    }
+
+    static GameObject BannerStrip(RectTransform canvas)
+    {
+        var strip = UiKit.Node(canvas, "WhiteBottom", UiKit.Bottom, new Vector2(0f, BannerStripHeight * 0.5f), new Vector2(0f, BannerStripHeight));
+        strip.anchorMin = Vector2.Zero;
+        strip.anchorMax = new Vector2(1f, 0f);
+        UiKit.Picture(strip, null, Color.white, catchesPointer: true);
+        strip.gameObject.SetActive(false);
+        return strip.gameObject;
+    }
+}

@@ -1,0 +1,34 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>The Escape key steps back one screen: it closes an open popup (a result popup leaves
+/// for the level list), takes the HUD to the level list and the level list to the home screen,
+/// and folds the home screen's settings away. It waits while the screen is fading or a video plays.</summary>
+public sealed class EscapeBack : MonoBehaviour
+{
+    public RatePopup? ratePopup;
+    public NoThankPopup? noThankPopup;
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        var ui = UIController.instance;
+        if (ui == null || Shown(ui.fadeScreen) || FindObjectOfType<RewardedVideoOverlay>() != null) return;
+        Back(ui);
+    }
+
+    void Back(UIController ui)
+    {
+        if (Shown(noThankPopup)) noThankPopup!.OnClose();
+        else if (Shown(ratePopup)) ratePopup!.OnClose();
+        else if (Shown(ui.vehiclesPopup)) ui.vehiclesPopup!.OnClose();
+        else if (Shown(ui.winPopup)) ui.winPopup!.OnClickHome();
+        else if (Shown(ui.losePopup)) ui.losePopup!.OnClickHome(false);
+        else if (Shown(ui.gamePlay)) ui.gamePlay!.OnClickSelectLevel();
+        else if (ui.listLevel.IsAlive() && ui.listLevel!.showing) ui.listLevel.OnClickBackToHome();
+        else if (Shown(ui.home) && ui.home!.settingGroupShowing) ui.home.OnSettingButtonClick();
+    }
+
+    static bool Shown(Component? screen) => screen.IsAlive() && screen!.gameObject.activeInHierarchy;
+}

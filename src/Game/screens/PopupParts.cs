@@ -1,0 +1,73 @@
+using System.Numerics;
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>Steps the result popups share: their appearance, and the screen changes their buttons
+/// make at full black.</summary>
+public static class PopupParts
+{
+    public static void RestartButtons(List<Transform> buttons, string animation)
+    {
+        foreach (var button in buttons)
+            if (button != null) TweenAnimation.Restart(button.gameObject, animation);
+    }
+
+    public static void FadeIn(CanvasGroup? container, float duration)
+    {
+        if (!container.IsAlive()) return;
+        var group = container!;
+        Tween.Float(() => group.alpha, a => group.alpha = a, 1f, duration).SetTarget(group);
+    }
+
+    /// <summary>Content transparent and buttons at scale 0, ready for the next appearance.</summary>
+    public static void Hide(CanvasGroup? container, List<Transform> buttons)
+    {
+        if (container.IsAlive())
+        {
+            Tween.Kill(container!);
+            container!.alpha = 0f;
+        }
+        foreach (var button in buttons)
+            if (button != null) button.localScale = Vector3.Zero;
+    }
+
+    /// <summary>An interstitial request, made only beyond the first three levels.</summary>
+    public static void Interstitial(InterstitialPosition position)
+    {
+        if (GameController.instance?.currentLevelID > 3) Bridge.instance?.ShowInterstitial(position);
+    }
+
+    /// <summary>The level that the progress made current, with the HUD.</summary>
+    public static void LoadNextLevel()
+    {
+        GameController.instance?.NextLevel();
+        Interstitial(InterstitialPosition.NextButtonClick);
+        OpenHud();
+    }
+
+    /// <summary>After the last level: back to level 1, with the level list scrolled to the start.</summary>
+    public static void BackToFirstLevel()
+    {
+        var game = GameController.instance;
+        if (game != null)
+        {
+            game.currentLevelID = 1;
+            game.DestroyLevel();
+        }
+        SectionSettings.CurrentLevel = 1;
+        OpenLevelList(true);
+    }
+
+    public static void OpenHud()
+    {
+        var hud = UIController.instance?.gamePlay;
+        if (hud.IsAlive()) hud!.OnOpen();
+    }
+
+    public static void OpenLevelList(bool scrollToFirst)
+    {
+        var list = UIController.instance?.listLevel;
+        if (list.IsAlive()) list!.OnOpen(scrollToFirst, false);
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>Shows a level's tutorial hand tapping the HUD's launch button from the level's first
+/// frame until the launch. The hand lives on the HUD and goes with the level.</summary>
+public sealed class TutorialTrigger : MonoBehaviour
+{
+    public const string LaunchButtonPath = HudScreen.HoldButtonName + "/" + HudScreen.LaunchName;
+
+    public Tutorial? tutorial;
+
+    Callback? _onLaunch;
+
+    protected override void Start()
+    {
+        var hud = UIController.instance?.gamePlay;
+        var target = hud.IsAlive() ? hud!.transform.Find(LaunchButtonPath)?.gameObject.GetComponent<RectTransform>() : null;
+        var prefab = Resources.Load(TutorialHand.Path);
+        if (tutorial == null || target == null || prefab == null) return;
+        tutorial.handObj = Instantiate(prefab, hud!.transform);
+        target.ForceUpdateRectTransforms();
+        var tap = new Vector3(target.screenRect.center, 0f);
+        tutorial.ShowTutorial(new[] { tap, tap });
+        _onLaunch = tutorial.HideTutorial;
+        EventDispacher.AddListener(EventName.ON_SIMULATE, _onLaunch);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onLaunch != null) EventDispacher.RemoveListener(EventName.ON_SIMULATE, _onLaunch);
+        if (tutorial != null && tutorial.handObj.IsAlive()) Destroy(tutorial.handObj);
+    }
+}
