@@ -30,6 +30,7 @@ public static class DefaultCatalogue
         ID = id,
         videoCount = 1,
         stickmans = FigurePrefabs.OnFootPoses(FigureGround),
+        sprite = EntryPictures.Of(FigurePrefabs.OnFoot),
     };
 
     static Vehicles Ride(int id, int videos, VehiclePrefabs.Kind kind)
@@ -37,7 +38,7 @@ public static class DefaultCatalogue
         var entry = new Vehicles
         {
             type = VehiclesType.Vehicle, ID = id, videoCount = videos,
-            vehicle = kind.vehicle, vehiclePos = VehicleStart, sprite = VehiclePictures.Of(kind.vehicle),
+            vehicle = kind.vehicle, vehiclePos = VehicleStart, sprite = EntryPictures.Of(kind.vehicle),
         };
         foreach (var (figure, hips) in kind.riders) entry.stickmans.Add(new VehiclePose(figure, VehicleStart + new Vector3(hips, 0f)));
         return entry;

@@ -24,7 +24,11 @@ public sealed class VehicleItemView : MonoBehaviour
         if (vehicle == null) return;
         bool unlocked = vehicle.Unlock;
         if (containerImage != null) containerImage.sprite = unlocked ? (vehicle.select ? selectSprite : unlockSprite) : lockSprite;
-        if (vehicleImage != null) vehicleImage.sprite = vehicle.sprite == null ? null : UISprite.FromSprite(vehicle.sprite);
+        if (vehicleImage != null)
+        {
+            vehicleImage.sprite = vehicle.sprite == null ? null : UISprite.FromSprite(vehicle.sprite);
+            vehicleImage.enabled = vehicle.sprite != null;
+        }
         lockObj?.SetActive(!unlocked);
         if (currentVideoText != null) currentVideoText.text = (VehicleManager.instance?.GetVideoCount(vehicle) ?? 0).ToString();
         if (unlockVideoText != null) unlockVideoText.text = vehicle.videoCount.ToString();

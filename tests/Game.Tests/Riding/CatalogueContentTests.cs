@@ -39,6 +39,7 @@ public sealed class CatalogueContentTests : IDisposable
         Assert.All(Catalogue.Skip(1), e => Assert.Equal(VehiclesType.Vehicle, e.type));
         Assert.All(Catalogue.Skip(2), e => Assert.InRange(e.videoCount, 1, 3));
         Assert.Contains(Catalogue, e => e.videoCount == 3);
+        Assert.All(Catalogue, e => Assert.NotNull(e.sprite));
         var motobike = EngineObject.Instantiate(Catalogue[1].vehicle!).GetComponent<Vehicle>()!;
         Assert.Equal("Motobike", motobike.Name);
     }
@@ -49,7 +50,6 @@ public sealed class CatalogueContentTests : IDisposable
     {
         var entry = Entry(id);
         Assert.True(entry.stickmans.Count >= 2);
-        Assert.NotNull(entry.sprite);
         var vehicle = EngineObject.Instantiate(entry.vehicle!).GetComponent<Vehicle>()!;
         Assert.NotNull(vehicle.PushBody);
         Assert.NotNull(vehicle.VehicleHitPrefab);

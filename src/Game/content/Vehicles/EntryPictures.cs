@@ -3,10 +3,11 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>The chooser tile picture of a vehicle, painted from the vehicle's own shapes: a copy of
-/// the template is built under an inactive holder (so nothing in it wakes up), and every sprite it
-/// draws is filled into a texture in drawing order, outlines and all. Painted once per template.</summary>
-public static class VehiclePictures
+/// <summary>The chooser tile picture of a catalogue entry, painted from the shapes of its vehicle (or
+/// of the figure on foot): a copy of the template is built under an inactive holder, so nothing in
+/// it wakes up, and every sprite it shows is filled into a texture in drawing order, outlines and
+/// all. Painted once per template.</summary>
+public static class EntryPictures
 {
     public const int Width = 256, Height = 160;
     /// <summary>Space around the vehicle, as a fraction of the picture.</summary>
@@ -14,22 +15,34 @@ public static class VehiclePictures
 
     static readonly Dictionary<Prefab, Sprite> _painted = new();
 
-    public static Sprite Of(Prefab vehicle)
+    public static Sprite Of(Prefab template)
     {
-        if (_painted.TryGetValue(vehicle, out var sprite)) return sprite;
-        var holder = new GameObject("VehiclePicture");
+        if (_painted.TryGetValue(template, out var sprite)) return sprite;
+        var holder = new GameObject("EntryPicture");
         holder.SetActive(false);
         try
         {
-            var copy = EngineObject.Instantiate(vehicle, holder.transform);
-            sprite = Paint(copy.GetComponentsInChildren<SpriteRenderer>(includeInactive: true), vehicle.name);
+            var copy = EngineObject.Instantiate(template, holder.transform);
+            var shown = copy.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Where(r => Shown(r.transform, copy.transform));
+            sprite = Paint(shown.ToList(), template.name);
         }
         finally
         {
             EngineObject.Destroy(holder);
         }
-        _painted[vehicle] = sprite;
+        _painted[template] = sprite;
         return sprite;
+    }
+
+    /// <summary>Whether a part of the copy would show: it and its parents up to the root are active.</summary>
+    static bool Shown(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.parent)
+        {
+            if (!p.gameObject.activeSelf) return false;
+            if (p == root) return true;
+        }
+        return true;
     }
 
     static Sprite Paint(List<SpriteRenderer> renderers, string name)
