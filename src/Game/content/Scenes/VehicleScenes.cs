@@ -31,9 +31,8 @@ public static class VehicleScenes
     public static void BuildPoses(Vehicles entry)
     {
         int rows = entry.stickmans.Count;
-        float top = 2.7f, bottom = -(rows - 1) * RowSpacing - 0.5f;
-        float size = MathF.Max((top - bottom) * 0.5f, ViewWidth / (2f * PortraitAspect));
-        var camera = BuildCamera(new Vector2(0f, (top + bottom) * 0.5f), size);
+        var (centre, size) = PosesView(rows);
+        var camera = BuildCamera(centre, size);
         BuildSky(camera);
         for (int i = 0; i < rows; i++)
         {
@@ -41,6 +40,13 @@ public static class VehicleScenes
             BuildGround(offset.Y, 30f, PosesGroundDepth);
             Place(entry, i, offset);
         }
+    }
+
+    /// <summary>The poses scene's camera for that many rows: its centre and half height.</summary>
+    public static (Vector2 centre, float size) PosesView(int rows)
+    {
+        float top = 2.7f, bottom = -(rows - 1) * RowSpacing - 0.5f;
+        return (new Vector2(0f, (top + bottom) * 0.5f), MathF.Max((top - bottom) * 0.5f, ViewWidth / (2f * PortraitAspect)));
     }
 
     /// <summary>The entry's vehicle and figure of pose index, moved by offset.</summary>
