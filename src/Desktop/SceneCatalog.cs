@@ -15,7 +15,14 @@ internal static class SceneCatalog
         ["effects"] = _ => EffectsGallery.Build(),
         [FigureScenes.PosesScene] = _ => FigureScenes.BuildPoses(),
         [FigureScenes.FlightScene] = _ => FigureScenes.BuildFlight(),
+        [VehicleScenes.CrashScene] = _ => VehicleScenes.BuildCrash(DefaultCatalogue.Build().Find(v => v.ID == DefaultCatalogue.MotobikeId)!),
     };
+
+    static SceneCatalog()
+    {
+        foreach (var entry in DefaultCatalogue.Build().Where(v => v.type == VehiclesType.Vehicle))
+            Builders[VehicleScenes.PosesSceneName(entry)] = _ => VehicleScenes.BuildPoses(entry);
+    }
 
     public static IEnumerable<string> Names => Builders.Keys;
 

@@ -23,6 +23,10 @@ public abstract class Joint : Component
     AVec _restAnchorA, _restAnchorB;
     float _restAngle;
     float? _referenceAngle;
+    // The reaction summed over the substeps of the current fixed step.
+    AVec _stepForce;
+    float _stepTorque;
+    int _stepSubsteps;
 
     public float breakForce = float.PositiveInfinity;
     public float breakTorque = float.PositiveInfinity;
@@ -150,13 +154,27 @@ public abstract class Joint : Component
         Configure();
     }
 
-    /// <summary>After a step: records the reaction and removes the joint when it is too strong.</summary>
-    internal bool CheckBreak(float invDt, out float force)
+    /// <summary>After each solver substep: adds its reaction to the step's sum.</summary>
+    internal void RecordSubstep(float invDt)
+    {
+        if (_joint == null || _joint.World != Physics.world) return;
+        _stepForce += _joint.GetReactionForce(invDt);
+        _stepTorque += _joint.GetReactionTorque(invDt) + ExtraTorque(invDt);
+        _stepSubsteps++;
+    }
+
+    /// <summary>After a step: records the reaction, the mean over its substeps, so that a hit met
+    /// within one substep counts as it would over the whole step; removes the joint when it is too strong.</summary>
+    internal bool CheckBreak(out float force)
     {
         force = 0f;
-        if (_joint == null || _joint.World != Physics.world) return false;
-        var f = _joint.GetReactionForce(invDt);
-        float torque = _joint.GetReactionTorque(invDt) + ExtraTorque(invDt);
+        int substeps = _stepSubsteps;
+        var f = _stepForce;
+        float torque = _stepTorque;
+        (_stepForce, _stepTorque, _stepSubsteps) = (AVec.Zero, 0f, 0);
+        if (_joint == null || _joint.World != Physics.world || substeps == 0) return false;
+        f /= substeps;
+        torque /= substeps;
         currentForce = f.ToVector3();
         currentTorque = new Vector3(0f, 0f, torque);
         force = f.Length();

@@ -117,11 +117,12 @@ public static partial class Physics
             ticks += Stopwatch.GetTimestamp() - t0;
             bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
             for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterSubstep();
+            for (int i = 0; i < _joints.Count; i++) _joints[i].RecordSubstep(1f / h);
         }
         lastStepMicroseconds = ticks * 1e6 / Stopwatch.Frequency;
         lastStepAllocatedBytes = bytes;
         WritePoses();
-        CheckJointBreaks(1f / h);
+        CheckJointBreaks();
         ContactTracker.Collect();
         ContactTracker.Deliver();
         DeliverJointBreaks();
@@ -179,12 +180,12 @@ public static partial class Physics
         return d;
     }
 
-    static void CheckJointBreaks(float invDt)
+    static void CheckJointBreaks()
     {
         for (int i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
-            if (j.CheckBreak(invDt, out float force)) _brokenJoints.Add((j, force));
+            if (j.CheckBreak(out float force)) _brokenJoints.Add((j, force));
         }
     }
 

@@ -2,17 +2,26 @@ using System.Numerics;
 
 namespace CrashCourse.Game;
 
-/// <summary>The catalogue entries of the game. Every course is built around the figure's start:
-/// on foot it stands on the ground at FigureGround. Vehicles join the list as they are built.</summary>
+/// <summary>The catalogue entries of the game: the figure on foot, then the vehicles, from free to
+/// three videos. Every course is built around the start, with the ground's top at y = 0.</summary>
 public static class DefaultCatalogue
 {
+    /// <summary>On foot the figure stands on the ground here.</summary>
     public static readonly Vector3 FigureGround = Vector3.Zero;
+    /// <summary>Where a vehicle's root stands: its wheels just clear of the ground at the start.</summary>
+    public static readonly Vector3 VehicleStart = new(0f, 0.02f, 0f);
+    /// <summary>The entry the home screen previews by default.</summary>
+    public const int MotobikeId = 2;
 
-    /// <summary>Entry 0 is the figure on foot; entry 2 is the entry the home preview shows by default.</summary>
+    /// <summary>Positions 0 and 1 are free: on foot and the motorbike.</summary>
     public static List<Vehicles> Build() => new()
     {
         OnFoot(0),
-        OnFoot(2),
+        Ride(MotobikeId, 1, VehiclePrefabs.Motobike),
+        Ride(1, 1, VehiclePrefabs.Bicycle),
+        Ride(3, 2, VehiclePrefabs.ShoppingCart),
+        Ride(5, 2, VehiclePrefabs.GoKart),
+        Ride(6, 3, VehiclePrefabs.RocketSled),
     };
 
     static Vehicles OnFoot(int id) => new()
@@ -21,5 +30,17 @@ public static class DefaultCatalogue
         ID = id,
         videoCount = 1,
         stickmans = FigurePrefabs.OnFootPoses(FigureGround),
+        sprite = EntryPictures.Of(FigurePrefabs.OnFoot),
     };
+
+    static Vehicles Ride(int id, int videos, VehiclePrefabs.Kind kind)
+    {
+        var entry = new Vehicles
+        {
+            type = VehiclesType.Vehicle, ID = id, videoCount = videos,
+            vehicle = kind.vehicle, vehiclePos = VehicleStart, sprite = EntryPictures.Of(kind.vehicle),
+        };
+        foreach (var (figure, hips) in kind.riders) entry.stickmans.Add(new VehiclePose(figure, VehicleStart + new Vector3(hips, 0f)));
+        return entry;
+    }
 }

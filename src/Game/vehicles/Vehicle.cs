@@ -2,21 +2,128 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>A vehicle placed with its catalogue entry. Its parts and drive come with the vehicles.</summary>
+/// <summary>The root of a vehicle: gives its parts their break limits and hit sounds, starts the
+/// wheel motors at launch, pushes forward while every wheel is on the ground, and stops driving
+/// once the engine is broken: a part broke off, the engine part went, or the figure let go.</summary>
 public sealed class Vehicle : MonoBehaviour
 {
+    /// <summary>The push stops at once when the engine breaks; the motors only after this much run time.</summary>
+    public const float MotorsRunOnSeconds = 5f;
+    /// <summary>Wheel speed, in degrees per second, at which the engine sound reaches its top pitch.</summary>
+    public const float EngineFullRevs = 3600f;
+    /// <summary>The layer of every vehicle part; parts of one vehicle pass each other.</summary>
+    public const string Layer = "Vehicle";
+
     public string Name = "";
-
-    public bool IsSimulating { get; private set; }
-
-    /// <summary>Set once the figure has let go of the vehicle for good.</summary>
-    public bool EngineBroken { get; set; }
-
-    /// <summary>Game seconds since the vehicle's own launch.</summary>
+    readonly List<VehicleWheel> _wheels = new();
+    readonly List<VehiclePart> _parts = new();
+    /// <summary>Scale of the wheel motor force.</summary>
+    public float forceMultiple = 1f;
+    /// <summary>The motor's target velocity is -100 times this, so in practice it always pushes at full force.</summary>
+    int _speed = 50000;
+    /// <summary>Wheel motor force per unit of launch amount.</summary>
+    int _maxTorque = 10;
+    Rigidbody? _pushBody;
+    bool _engineBroken;
+    /// <summary>The hit-sound template; every part gets its own copy.</summary>
+    public Prefab? VehicleHitPrefab;
+    /// <summary>Game seconds since the launch.</summary>
     public float timeSimulate;
+    public bool simulating;
 
+    EngineAudio? _engineAudio;
+
+    /// <summary>Must be set: a vehicle without it never starts.</summary>
+    public Rigidbody? PushBody { get => _pushBody; set => _pushBody = value; }
+
+    /// <summary>Once set, the vehicle no longer drives itself; it never clears.</summary>
+    public bool EngineBroken { get => _engineBroken; set => _engineBroken = value; }
+
+    /// <summary>Joint breaks of this vehicle's parts.</summary>
+    public int TotalBreakCount { get; set; }
+
+    public IReadOnlyList<VehicleWheel> Wheels => _wheels;
+    public IReadOnlyList<VehiclePart> Parts => _parts;
+
+    protected override void Awake()
+    {
+        int layer = LayerMask.NameToLayer(Layer);
+        if (layer >= 0) Physics.IgnoreLayerCollision(layer, layer);
+        TotalBreakCount = 0;
+        foreach (var part in GetComponentsInChildren<VehiclePart>())
+        {
+            float breakForce = part.GetType() == typeof(VehicleWheel)
+                ? GlobalParameters.VEHICLE_WHEEL_BREAK_FORCE
+                : GlobalParameters.VEHICLE_BREAK_FORCE;
+            part.InitPart(this, breakForce, VehicleHitPrefab);
+            _parts.Add(part);
+        }
+        _engineAudio = GetComponentInChildren<EngineAudio>();
+    }
+
+    /// <summary>Starts the run with the launch amount (0..1): motors on every wheel, every part free to move.</summary>
     public void StartSimulate(float amount)
     {
-        IsSimulating = true;
+        if (_pushBody == null) return;
+        foreach (var wheel in GetComponentsInChildren<VehicleWheel>())
+        {
+            wheel.InitWheel(forceMultiple * _maxTorque * amount, _speed);
+            _wheels.Add(wheel);
+        }
+        foreach (var part in _parts)
+            if (part.Rigidbody != null) part.Rigidbody.isKinematic = false;
+        simulating = true;
+        StartEngineSound();
+    }
+
+    /// <summary>The engine starts with the run, unless sound is off or the home screen shows the run.</summary>
+    void StartEngineSound()
+    {
+        var source = _engineAudio.IsAlive() ? _engineAudio!.AudioSource : null;
+        if (source == null || !SectionSettings.SoundEnable || (UIController.instance?.isHomeShowing ?? false)) return;
+        source.Play();
+    }
+
+    protected override void Update()
+    {
+        if (simulating) timeSimulate += Time.deltaTime;
+        if (!_engineBroken && (_wheels.Exists(w => w.IsBroken) || _parts.Exists(p => p.IsBroken))) _engineBroken = true;
+        if (_engineBroken && timeSimulate > MotorsRunOnSeconds)
+            foreach (var wheel in _wheels) wheel.NoMotor();
+        FeedEngineSound();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_engineBroken) return;
+        if (!_wheels.TrueForAll(w => w.TouchGround)) return;
+        foreach (var wheel in _wheels) wheel.SpeedUp();
+    }
+
+    /// <summary>True if any wheel or any part touches ground.</summary>
+    public bool CheckAnyGrounded() => _wheels.Exists(w => w.TouchGround) || _parts.Exists(p => p.TouchGround);
+
+    /// <summary>Blows the vehicle apart at once: every part is marked broken and loses its fixed joint.
+    /// Nothing is counted or scored.</summary>
+    public void BrokenAll()
+    {
+        foreach (var part in _parts)
+        {
+            part.IsBroken = true;
+            var joint = part.GetComponent<FixedJoint>();
+            if (joint != null) Destroy(joint);
+        }
+    }
+
+    public int GetBrokenPartsCount() => _parts.Count(p => p.IsBroken);
+
+    /// <summary>The engine sound revs with the fastest turning wheel and falls silent with the engine.</summary>
+    void FeedEngineSound()
+    {
+        if (!_engineAudio.IsAlive()) return;
+        _engineAudio!.IsMuted = _engineBroken;
+        float revs = 0f;
+        foreach (var wheel in _wheels) revs = MathF.Max(revs, wheel.TurnSpeed);
+        _engineAudio.Value = revs / EngineFullRevs;
     }
 }

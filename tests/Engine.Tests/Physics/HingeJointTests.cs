@@ -138,6 +138,26 @@ public sealed class HingeJointTests : PhysicsFixture
         Assert.Empty(errors);
     }
 
+    [Theory]
+    [InlineData(1, 2400f, true)]
+    [InlineData(4, 2400f, true)]
+    [InlineData(1, 2600f, false)]
+    [InlineData(4, 2600f, false)]
+    public void A_jolt_breaks_a_joint_by_its_mean_force_over_the_step_at_any_substep_count(int substeps, float breakForce, bool breaks)
+    {
+        CrashCourse.Engine.Physics.solverSubsteps = substeps;
+        // 50 N s stopped by the pin within one step of 0.02 s: a mean of 2500 N.
+        var ball = Ball(new Vector2(0f, 3f), mass: 2f, gravity: false);
+        var hinge = ball.gameObject.AddComponent<HingeJoint>();
+        hinge.breakForce = breakForce;
+        var log = ball.gameObject.AddComponent<ContactLog>();
+        Step();
+        ball.AddForce(new Vector3(50f, 0f, 0f), ForceMode.Impulse);
+        Step();
+        Assert.Equal(breaks ? 1 : 0, log.breakForces.Count);
+        if (breaks) Assert.InRange(log.breakForces[0], 2450f, 2550f);
+    }
+
     [Fact]
     public void Break_torque_counts_the_motor_torque()
     {

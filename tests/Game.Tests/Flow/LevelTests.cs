@@ -36,7 +36,10 @@ public sealed class LevelTests : IDisposable
         vehicle = new Prefab("vehicle", () =>
         {
             var go = new GameObject("vehicle");
-            go.AddComponent<Vehicle>().Name = vehicleName;
+            var vehicle = go.AddComponent<Vehicle>();
+            vehicle.Name = vehicleName;
+            vehicle.PushBody = go.AddComponent<Rigidbody>();
+            vehicle.PushBody.isKinematic = true;
             return go;
         }),
         vehiclePos = new Vector3(1, 1, 0),
@@ -138,7 +141,7 @@ public sealed class LevelTests : IDisposable
         var level = Play(new() { Riding(0, "Motobike"), OnFoot(2, "x") });
         var seen = new List<string>();
         Callback listener = () => seen.Add(
-            $"{_bed.game.currentState} figure:{level.ActiveCharactor!.IsSimulating} vehicle:{level.ActiveVehicle!.IsSimulating} hud:{_bed.ui.objHideWhenSimulate!.activeSelf}");
+            $"{_bed.game.currentState} figure:{level.ActiveCharactor!.IsSimulating} vehicle:{level.ActiveVehicle!.simulating} hud:{_bed.ui.objHideWhenSimulate!.activeSelf}");
         EventDispacher.AddListener(EventName.ON_SIMULATE, listener);
         try
         {

@@ -30,7 +30,7 @@ public static class ScreenCanvas
         ui.winPopup = Screen<WinPopup>(t, WinPopupScreen.Prefab);
         ui.losePopup = Screen<LosePopup>(t, LosePopupScreen.Prefab);
         ui.panelPopup = FullScreen(t, "PanelPopup", Color.black.WithAlpha(0f));
-        ui.vehiclesPopup = Hidden(t, "VehiclesPopup").AddComponent<VehiclesPopup>();
+        ui.vehiclesPopup = Screen<VehiclesPopup>(t, VehiclesPopupScreen.Prefab);
         var rate = Screen<RatePopup>(t, RatePopupScreen.Prefab);
         var noThanks = Screen<NoThankPopup>(t, NoThankPopupScreen.Prefab);
         go.AddComponent<RateController>().ratePopup = rate;
@@ -60,13 +60,6 @@ public static class ScreenCanvas
         var image = UiKit.Picture(UiKit.Fill(canvas, name), null, color, catchesPointer: true);
         image.gameObject.SetActive(false);
         return image;
-    }
-
-    static GameObject Hidden(RectTransform canvas, string name)
-    {
-        var node = UiKit.Fill(canvas, name);
-        node.gameObject.SetActive(false);
-        return node.gameObject;
     }
 
     static GameObject BannerStrip(RectTransform canvas)
