@@ -31,6 +31,7 @@ public sealed class PreviewRelaunchTests : IDisposable
                 { "kind": "ground", "position": [0, -0.5], "size": [60, 1] },
                 { "kind": "relaunch", "launches": [[0.2, 2], [0.1, 1]], "rest": 0.5 } ] }
             """);
+        SectionSettings.CurrentPreviewVehicle = 0;
         OpenHome(levels);
         var poses = new List<int>();
         for (int i = 0; i < 3; i++)
@@ -44,7 +45,7 @@ public sealed class PreviewRelaunchTests : IDisposable
     }
 
     [Fact]
-    public void TheHomeBackgroundKeepsLaunchingOnItsOwn()
+    public void TheHomeBackgroundKeepsLaunchingTheDefaultPreviewOnItsOwn()
     {
         OpenHome();
         int launches = 0;
