@@ -105,7 +105,12 @@ public sealed class Coroutine : YieldInstruction
     internal void Stop()
     {
         if (isDone) return;
-        child?.Stop();
+        // A stopped sequence ends without handing back: neither to a parent waiting on it, nor,
+        // through its child's end, to itself. Destroying an owner stops its sequences in any order.
+        parent = null;
+        var waitedOn = child;
+        child = null;
+        waitedOn?.Stop();
         Finish();
     }
 

@@ -167,16 +167,31 @@ public class CoroutineTests
     }
 
     [Fact]
-    public void StoppingASequenceStopsTheChildItWaitsOn()
+    public void StoppingASequenceStopsTheChildItWaitsOnWithoutResumingItself()
     {
-        bool childDone = false;
+        bool childDone = false, parentResumed = false;
         IEnumerator Child() { yield return new WaitForSeconds(0.05f); childDone = true; }
-        IEnumerator Parent() { yield return Child(); }
+        IEnumerator Parent() { yield return Child(); parentResumed = true; }
         var co = _host.StartCoroutine(Parent());
         FrameLoop.Tick(Frame);
         _host.StopCoroutine(co);
+        Assert.False(parentResumed);
         for (int i = 0; i < 10; i++) FrameLoop.Tick(Frame);
         Assert.False(childDone);
+        Assert.False(parentResumed);
+    }
+
+    [Fact]
+    public void StoppingEverySequenceOfAnOwnerResumesNoneOfThem()
+    {
+        bool parentResumed = false;
+        IEnumerator Child() { yield return new WaitForSeconds(1f); }
+        IEnumerator Parent() { yield return Child(); parentResumed = true; }
+        _host.StartCoroutine(Parent());
+        FrameLoop.Tick(Frame);
+        _host.StopAllCoroutines();
+        for (int i = 0; i < 90; i++) FrameLoop.Tick(Frame);
+        Assert.False(parentResumed);
     }
 
     [Fact]
