@@ -31,23 +31,18 @@ public sealed class PreviewRelaunch : MonoBehaviour
         while (true)
         {
             yield return new WaitUntil(() => Simulating(level));
-            yield return WatchRun(level);
+            float launched = Time.time, still = 0f;
+            while (still < restSeconds && Time.time - launched < longestRun && Simulating(level))
+            {
+                yield return null;
+                still = SpineSpeed(level) <= GlobalParameters.WIN_LOSE_VELOCITY ? still + Time.deltaTime : 0f;
+            }
             var (amount, pose) = launches[_next];
             _next = (_next + 1) % launches.Count;
             level.activeCharactorIndex = pose;
             level.ReloadCharactor();
             yield return new WaitForSeconds(standSeconds);
             level.StartSimulation(amount);
-        }
-    }
-
-    IEnumerator WatchRun(Level level)
-    {
-        float launched = Time.time, still = 0f;
-        while (still < restSeconds && Time.time - launched < longestRun && Simulating(level))
-        {
-            yield return null;
-            still = SpineSpeed(level) <= GlobalParameters.WIN_LOSE_VELOCITY ? still + Time.deltaTime : 0f;
         }
     }
 

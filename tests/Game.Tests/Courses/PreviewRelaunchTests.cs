@@ -59,4 +59,16 @@ public sealed class PreviewRelaunchTests : IDisposable
         }
         Assert.True(launches >= 2, $"{launches} relaunch(es) in 15 s");
     }
+
+    [Fact]
+    public void LeavingTheHomeWhileItsLoopWaitsTakesTheLevelDownCleanly()
+    {
+        OpenHome();
+        _bed.RunSeconds(1f);
+        var home = _bed.game.currentLevelPrefab!;
+        _bed.game.DestroyLevel();
+        _bed.Tick();
+        Assert.False(home.IsAlive());
+        Assert.DoesNotContain(_bed.log, l => l.Contains("Exception"));
+    }
 }
