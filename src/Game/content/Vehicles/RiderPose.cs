@@ -62,8 +62,8 @@ public sealed record RiderPose(float lean, float back, float head, Vector2 handL
     {
         var part = figure.getStickPart(limb);
         if (part == null) return;
-        var spec = Array.Find(FigureBuilder.Limbs, l => l.name == limb)!;
-        float held = spec.parent == null ? degrees : Math.Clamp(Wrap(degrees), spec.minAngle, spec.maxAngle);
+        var limbDef = Array.Find(FigureBuilder.Limbs, l => l.name == limb)!;
+        float held = limbDef.parent == null ? degrees : Math.Clamp(Wrap(degrees), limbDef.minAngle, limbDef.maxAngle);
         part.transform.localEulerAngles = new Vector3(0f, 0f, held);
     }
 
