@@ -30,10 +30,11 @@ public static class HomeScreen
 
     static void BuildTitle(RectTransform root)
     {
-        var title = UiKit.Node(root, "Title", UiKit.Top, new Vector2(0f, -330f), new Vector2(640f, 300f));
+        // High enough to keep clear of the previewed rider below it.
+        var title = UiKit.Node(root, "Title", UiKit.Top, new Vector2(0f, -215f), new Vector2(640f, 270f));
         title.transform.localEulerAngles = new Vector3(0f, 0f, 4f);
-        UiKit.Caption(title, "CRASH", 132f, Color.white, new Vector2(0f, 62f), 640f);
-        UiKit.Caption(title, "COURSE", 132f, UiPalette.Yellow, new Vector2(0f, -72f), 640f);
+        UiKit.Caption(title, "CRASH", 118f, Color.white, new Vector2(0f, 58f), 640f);
+        UiKit.Caption(title, "COURSE", 118f, UiPalette.Yellow, new Vector2(0f, -64f), 640f);
     }
 
     static void BuildSettings(RectTransform root, Home home)
