@@ -4,15 +4,14 @@ using CrashCourse.Engine;
 namespace CrashCourse.Lab.Bench;
 
 /// <summary>2000 live particles in four systems, one of each drawn shape, with gravity, drag,
-/// colour and size over lifetime, in local and world space, simulated and drawn to a painter
-/// that does nothing. Each system emits 400 a second for 1.25 s lives, so the count is steady
+/// colour and size over lifetime, in local and world space, simulated and drawn by the harness
+/// to its counting painter. Each system emits 400 a second for 1.25 s lives, so the count is steady
 /// after the default warm-up. Once warm a frame should allocate nothing.</summary>
 public sealed class ParticleBench : BenchCase
 {
     const float Lifetime = 1.25f;
     const float Rate = 400f;
 
-    readonly NullPainter _painter = new();
 
     public override string Name => "particles2000";
 
@@ -53,26 +52,5 @@ public sealed class ParticleBench : BenchCase
         ps.sizeOverLifetime.enabled = true;
         ps.sizeOverLifetime.curve = AnimationCurve.EaseInOut(0f, 0.5f, 1f, 1.5f);
         return ps;
-    }
-
-    public override void PerFrame() => RenderPipeline.Render(_painter, Camera.main);
-
-    sealed class NullPainter : IPainter
-    {
-        public int width => 540;
-        public int height => 960;
-        public void DrawTriangles(ReadOnlySpan<Vector2> vertices, Color color) { }
-        public void DrawConvexPolygon(ReadOnlySpan<Vector2> points, Color color) { }
-        public void DrawCircle(Vector2 center, float radius, Color color) { }
-        public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color) { }
-        public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color) { }
-        public void DrawRectangle(Rect rect, Color color) { }
-        public void DrawRectangleGradient(Rect rect, Color top, Color bottom) { }
-        public void DrawRoundedRectangle(Rect rect, float radius, Color color) { }
-        public void DrawTexture(Texture2D texture, Rect source, ReadOnlySpan<Vector2> quad, Color tint) { }
-        public void DrawText(string text, Vector2 position, float fontSize, Color color, float rotation = 0f) { }
-        public Vector2 MeasureText(string text, float fontSize) => Vector2.Zero;
-        public void PushClip(Rect rect) { }
-        public void PopClip() { }
     }
 }

@@ -39,11 +39,11 @@ public sealed class DemoOverlay : MonoBehaviour, IScrollListDataSource
         scaler.referenceResolution = new Vector2(540, 960);
         scaler.matchWidthOrHeight = 0.5f;
         var overlay = canvas.gameObject.AddComponent<DemoOverlay>();
-        overlay.Compose(canvas.transform);
+        overlay.Compose(canvas);
         return overlay;
     }
 
-    void Compose(Transform root)
+    void Compose(Component root)
     {
         for (int i = 0; i < RowCount; i++) _rowLabels[i] = $"Row {i + 1}";
         BuildGauge(root);
@@ -55,35 +55,35 @@ public sealed class DemoOverlay : MonoBehaviour, IScrollListDataSource
         _click = MakeClick();
     }
 
-    void BuildGauge(Transform root)
+    void BuildGauge(Component root)
     {
-        var frame = Place("Gauge", root, new Vector2(0, 1), new Vector2(70, -200), new Vector2(96, 96));
+        var frame = UiKit.Node(root, "Gauge", new Vector2(0, 1), new Vector2(70, -200), new Vector2(96, 96));
         Paint(frame, UISprite.Ellipse, Panel);
-        var fill = Place("Fill", frame.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(78, 78));
+        var fill = UiKit.Node(frame, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(78, 78));
         _gauge = Paint(fill, UISprite.Ellipse, Accent);
         _gauge.type = Image.Type.Filled;
         _gauge.fillMethod = Image.FillMethod.Radial360;
-        var caption = Label(frame.transform, "gauge", 16, Ink);
+        var caption = Label(frame, "gauge", 16, Ink);
         var captionRect = caption.GetComponent<RectTransform>()!;
         captionRect.anchorMin = new Vector2(0, -0.35f);
         captionRect.anchorMax = new Vector2(1, -0.05f);
     }
 
-    void BuildButton(Transform root)
+    void BuildButton(Component root)
     {
-        _button = Place("Click Button", root, new Vector2(1, 1), new Vector2(-110, -200), new Vector2(180, 76));
+        _button = UiKit.Node(root, "Click Button", new Vector2(1, 1), new Vector2(-110, -200), new Vector2(180, 76));
         Paint(_button, UISprite.RoundedRectangle(18), ButtonFace);
         _button.gameObject.AddComponent<Button>().onClick.AddListener(OnClick);
-        _count = Label(_button.transform, "Clicks: 0", 24, Color.white);
+        _count = Label(_button, "Clicks: 0", 24, Color.white);
     }
 
-    void BuildList(Transform root)
+    void BuildList(Component root)
     {
-        var view = Place("List", root, new Vector2(0, 1), new Vector2(100, -440), new Vector2(176, 300));
+        var view = UiKit.Node(root, "List", new Vector2(0, 1), new Vector2(100, -440), new Vector2(176, 300));
         Paint(view, UISprite.RoundedRectangle(14), Panel);
         var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
-        scroll.content = Place("Content", view.transform, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        scroll.content = UiKit.Node(view, "Content", new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
         _rowPrefab = new Prefab("demo/row", BuildRow);
         list = view.gameObject.AddComponent<RecyclingScrollList>();
         list.spacing = 6;
@@ -98,15 +98,15 @@ public sealed class DemoOverlay : MonoBehaviour, IScrollListDataSource
         go.AddComponent<RectTransform>();
         go.AddComponent<Image>().sprite = UISprite.RoundedRectangle(10);
         go.GetComponent<Image>()!.color = RowFace;
-        go.AddComponent<DemoRow>().label = Label(go.transform, "", 18, Ink);
+        go.AddComponent<DemoRow>().label = Label(go.GetComponent<RectTransform>()!, "", 18, Ink);
         return go;
     }
 
-    void BuildSlidingPanel(Transform root)
+    void BuildSlidingPanel(Component root)
     {
-        var panel = Place("Sliding Panel", root, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(300, 64));
+        var panel = UiKit.Node(root, "Sliding Panel", new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(300, 64));
         Paint(panel, UISprite.RoundedRectangle(20), Panel);
-        Label(panel.transform, "Tweened panel", 22, Accent);
+        Label(panel, "Tweened panel", 22, Accent);
         Tween.To(-80f, 80f, 1.6f, x => panel.anchoredPosition = new Vector2(x, 80))
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(panel);
     }
@@ -163,29 +163,11 @@ public sealed class DemoOverlay : MonoBehaviour, IScrollListDataSource
         return row;
     }
 
-    static RectTransform Place(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return rt;
-    }
+    static Image Paint(RectTransform rt, UISprite sprite, Color color) => UiKit.Picture(rt, sprite, color, catchesPointer: true);
 
-    static Image Paint(RectTransform rt, UISprite sprite, Color color)
+    static Text Label(RectTransform parent, string text, float size, Color color)
     {
-        var image = rt.gameObject.AddComponent<Image>();
-        image.sprite = sprite;
-        image.color = color;
-        return image;
-    }
-
-    static Text Label(Transform parent, string text, float size, Color color)
-    {
-        var rt = Place("Label", parent, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        rt.anchorMax = Vector2.One;
+        var rt = UiKit.Fill(parent, "Label");
         var label = rt.gameObject.AddComponent<Text>();
         label.text = text;
         label.fontSize = size;
