@@ -261,42 +261,37 @@ internal static class ContactTracker
 
     // As in the common engine model, contact callbacks also reach disabled behaviours, so a
     // behaviour can enable itself in response; inactive and destroyed objects get nothing.
-    static void SendCollision(GameObject go, Collision collision, Kind kind)
-    {
-        if (go.destroyRequested || !go.activeInHierarchy) return;
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour b || b.destroyRequested || !b.awoken) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case Kind.Enter: b.OnCollisionEnter(collision); break;
-                    case Kind.Stay: b.OnCollisionStay(collision); break;
-                    default: b.OnCollisionExit(collision); break;
-                }
-            }
-            catch (Exception e) { Log.Exception(e, b); }
-        }
-    }
+    static void SendCollision(GameObject go, Collision collision, Kind kind) => Send(go, collision, kind, CollisionCall);
+    static void SendTrigger(GameObject go, Collider other, Kind kind) => Send(go, other, kind, TriggerCall);
 
-    static void SendTrigger(GameObject go, Collider other, Kind kind)
+    static readonly Action<Behaviour, Collision, Kind> CollisionCall = static (b, c, kind) =>
+    {
+        switch (kind)
+        {
+            case Kind.Enter: b.OnCollisionEnter(c); break;
+            case Kind.Stay: b.OnCollisionStay(c); break;
+            default: b.OnCollisionExit(c); break;
+        }
+    };
+
+    static readonly Action<Behaviour, Collider, Kind> TriggerCall = static (b, other, kind) =>
+    {
+        switch (kind)
+        {
+            case Kind.Enter: b.OnTriggerEnter(other); break;
+            case Kind.Stay: b.OnTriggerStay(other); break;
+            default: b.OnTriggerExit(other); break;
+        }
+    };
+
+    static void Send<T>(GameObject go, T arg, Kind kind, Action<Behaviour, T, Kind> call)
     {
         if (go.destroyRequested || !go.activeInHierarchy) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.destroyRequested || !b.awoken) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case Kind.Enter: b.OnTriggerEnter(other); break;
-                    case Kind.Stay: b.OnTriggerStay(other); break;
-                    default: b.OnTriggerExit(other); break;
-                }
-            }
+            try { call(b, arg, kind); }
             catch (Exception e) { Log.Exception(e, b); }
         }
     }
