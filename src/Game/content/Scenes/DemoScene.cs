@@ -26,8 +26,8 @@ public static class DemoScene
 
     public static void Build()
     {
-        var camera = BuildCamera();
-        BuildSky(camera);
+        var camera = SceneBackdrop.BuildCamera(new Vector2(-0.8f, 2.6f), 4.5f, SkyBottom);
+        SceneBackdrop.BuildSky(camera, SkyTop, SkyMiddle, SkyBottom);
         BuildClouds();
         DressGround(PhysicsScenes.BuildGround(GroundWidth, 0f, 0f, GroundThickness));
         BuildFallingChain(new Vector2(1.4f, 4.2f));
@@ -37,27 +37,6 @@ public static class DemoScene
         DemoOverlay.Build();
         var follow = camera.gameObject.AddComponent<DemoCamera>();
         follow.target = chassis.transform;
-    }
-
-    static Camera BuildCamera()
-    {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = new Vector3(-0.8f, 2.6f, -10);
-        var cam = go.AddComponent<Camera>();
-        cam.orthographicSize = 4.5f;
-        cam.backgroundColor = SkyBottom;
-        return cam;
-    }
-
-    // A gradient carried by the camera, wide enough for the widest game area.
-    static void BuildSky(Camera camera)
-    {
-        var tex = ProceduralTextures.VerticalGradient(4, 256, [SkyTop, SkyMiddle, SkyBottom]);
-        float height = camera.orthographicSize * 2f;
-        var go = new GameObject("Sky");
-        go.transform.SetParent(camera.transform, false);
-        go.transform.localPosition = new Vector3(0, 0, 10);
-        Dress(go, Sprite.FromTexture(tex, new Vector2(height * Engine.Screen.MaxAspect * 1.1f, height * 1.05f)), Color.white, -1000);
     }
 
     // Puffs of overlapping discs on a flat base, spread along the track.

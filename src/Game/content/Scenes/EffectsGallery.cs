@@ -26,8 +26,8 @@ public static class EffectsGallery
 
     public static void Build()
     {
-        var camera = BuildCamera();
-        BuildSky(camera);
+        var camera = SceneBackdrop.BuildCamera(Vector2.Zero, ViewHalfHeight, SkyBottom);
+        SceneBackdrop.BuildSky(camera, SkyTop, SkyBottom);
         var root = new GameObject("EffectsGallery");
         var fx = EffectPrefabs.BuildController(root);
         var pools = EffectPrefabs.BuildPools(root);
@@ -102,27 +102,6 @@ public static class EffectsGallery
         flying.MoveSpeed = 1.2f;
         flying.MoveTime = 0.8f;
         flying.FadeDelay = 0.6f;
-    }
-
-    static Camera BuildCamera()
-    {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = new Vector3(0f, 0f, -10f);
-        var cam = go.AddComponent<Camera>();
-        cam.orthographicSize = ViewHalfHeight;
-        cam.backgroundColor = SkyBottom;
-        return cam;
-    }
-
-    static void BuildSky(Camera camera)
-    {
-        var tex = ProceduralTextures.VerticalGradient(4, 256, SkyTop, SkyBottom);
-        var go = new GameObject("Sky");
-        go.transform.SetParent(camera.transform, false);
-        go.transform.localPosition = new Vector3(0f, 0f, 10f);
-        var r = go.AddComponent<SpriteRenderer>();
-        r.sprite = Sprite.FromTexture(tex, new Vector2(camera.orthographicSize * 2f * Engine.Screen.MaxAspect * 1.1f, camera.orthographicSize * 2.1f));
-        r.sortingOrder = -1000;
     }
 
     static void BuildCell(string label, Vector3 floor)

@@ -21,7 +21,6 @@ public static class FigureScenes
     public const int HitDamage = 12;
     public static readonly Vector2 GoalPosition = new(15f, 0.5f);
     // The sky moves with the camera and covers a little more than its view.
-    const float SkyMargin = 1.1f;
 
     static readonly Color SkyTop = Color.FromHex("2F6FC6");
     static readonly Color SkyMiddle = Color.FromHex("7CC0EC");
@@ -32,8 +31,8 @@ public static class FigureScenes
     /// <summary>Every on-foot pose standing side by side on the ground, still unlaunched.</summary>
     public static List<Stickman> BuildPoses()
     {
-        var camera = BuildCamera(PosesCentre, PosesSize);
-        BuildSky(camera);
+        var camera = SceneBackdrop.BuildCamera(PosesCentre, PosesSize, SkyBottom);
+        SceneBackdrop.BuildSky(camera, SkyTop, SkyMiddle, SkyBottom);
         BuildGround(60f);
         var figures = new List<Stickman>();
         var poses = FigurePrefabs.OnFootPoses(Vector3.Zero);
@@ -50,8 +49,8 @@ public static class FigureScenes
     /// the camera keeps it in the middle of the view.</summary>
     public static Stickman BuildFlight()
     {
-        var camera = BuildCamera(new Vector2(0f, 2f), FlightSize);
-        BuildSky(camera);
+        var camera = SceneBackdrop.BuildCamera(new Vector2(0f, 2f), FlightSize, SkyBottom);
+        SceneBackdrop.BuildSky(camera, SkyTop, SkyMiddle, SkyBottom);
         BuildGround(120f);
         GoalBuilder.Build(null, GoalPosition, new Vector2(3f, 1f));
         var pose = FigurePrefabs.OnFootPoses(Vector3.Zero)[0];
@@ -66,28 +65,6 @@ public static class FigureScenes
         director.hitSeconds = HitSeconds;
         director.hitDamage = HitDamage;
         return stickman;
-    }
-
-    static Camera BuildCamera(Vector2 centre, float size)
-    {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = new Vector3(centre, -10f);
-        var cam = go.AddComponent<Camera>();
-        cam.orthographicSize = size;
-        cam.backgroundColor = SkyBottom;
-        return cam;
-    }
-
-    static void BuildSky(Camera camera)
-    {
-        var tex = ProceduralTextures.VerticalGradient(4, 256, [SkyTop, SkyMiddle, SkyBottom]);
-        var go = new GameObject("Sky");
-        go.transform.SetParent(camera.transform, false);
-        go.transform.localPosition = new Vector3(0f, 0f, 10f);
-        var r = go.AddComponent<SpriteRenderer>();
-        float h = camera.orthographicSize * 2f * SkyMargin;
-        r.sprite = Sprite.FromTexture(tex, new Vector2(h * Engine.Screen.MaxAspect, h));
-        r.sortingOrder = -1000;
     }
 
     /// <summary>Flat ground, its top at y = 0, from a little behind the start to far ahead.</summary>

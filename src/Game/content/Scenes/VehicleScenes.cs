@@ -32,8 +32,8 @@ public static class VehicleScenes
     {
         int rows = entry.stickmans.Count;
         var (centre, size) = PosesView(rows);
-        var camera = BuildCamera(centre, size);
-        BuildSky(camera);
+        var camera = SceneBackdrop.BuildCamera(centre, size, SkyBottom);
+        SceneBackdrop.BuildSky(camera, SkyTop, SkyBottom);
         for (int i = 0; i < rows; i++)
         {
             var offset = new Vector3(0f, -i * RowSpacing, 0f);
@@ -62,8 +62,8 @@ public static class VehicleScenes
     /// <summary>The entry's first pose launched at full gauge towards a wall; the camera follows.</summary>
     public static (Vehicle vehicle, Stickman figure) BuildCrash(Vehicles entry)
     {
-        var camera = BuildCamera(new Vector2(0f, 3f), 4.5f);
-        BuildSky(camera);
+        var camera = SceneBackdrop.BuildCamera(new Vector2(0f, 3f), 4.5f, SkyBottom);
+        SceneBackdrop.BuildSky(camera, SkyTop, SkyBottom);
         BuildGround(0f, 120f, 3f);
         BuildWall(CrashWallDistance);
         var (vehicle, figure) = Place(entry, 0, Vector3.Zero);
@@ -75,28 +75,6 @@ public static class VehicleScenes
         launcher.figure = figure;
         launcher.delay = CrashLaunchDelay;
         return (vehicle, figure);
-    }
-
-    static Camera BuildCamera(Vector2 centre, float size)
-    {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = new Vector3(centre, -10f);
-        var cam = go.AddComponent<Camera>();
-        cam.orthographicSize = size;
-        cam.backgroundColor = SkyBottom;
-        return cam;
-    }
-
-    static void BuildSky(Camera camera)
-    {
-        var tex = ProceduralTextures.VerticalGradient(4, 256, SkyTop, SkyBottom);
-        var go = new GameObject("Sky");
-        go.transform.SetParent(camera.transform, false);
-        go.transform.localPosition = new Vector3(0f, 0f, 10f);
-        var r = go.AddComponent<SpriteRenderer>();
-        float h = camera.orthographicSize * 2.1f;
-        r.sprite = Sprite.FromTexture(tex, new Vector2(h * Engine.Screen.MaxAspect * 1.1f, h));
-        r.sortingOrder = -1000;
     }
 
     /// <summary>Flat ground with its top at y = top, from 10 m behind the start to length ahead.</summary>
