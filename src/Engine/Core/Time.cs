@@ -10,7 +10,7 @@ public static class Time
     static float _fixedDeltaTime = DefaultFixedDeltaTime;
 
     internal static double timeAsDouble;
-    internal static double unscaledTimeAsDouble;
+    public static double unscaledTimeAsDouble { get; internal set; }
     internal static double fixedTimeAsDouble;
     internal static float frameDeltaTime;
     internal static bool inFixedStep;
@@ -43,7 +43,8 @@ public static class Time
     {
         _timeScale = 1f;
         _fixedDeltaTime = DefaultFixedDeltaTime;
-        timeAsDouble = unscaledTimeAsDouble = fixedTimeAsDouble = 0;
+        timeAsDouble = fixedTimeAsDouble = 0;
+        unscaledTimeAsDouble = 0;
         frameDeltaTime = 0f;
         unscaledDeltaTime = 0f;
         frameCount = 0;

@@ -12,6 +12,7 @@ public static class ScreenPrefabs
         {
             HomeScreen.Prefab, HudScreen.Prefab, LevelListScreen.Prefab, LevelRowView.Prefab, LevelListFooter.Prefab,
             WinPopupScreen.Prefab, LosePopupScreen.Prefab, RatePopupScreen.Prefab, NoThankPopupScreen.Prefab, TutorialHand.Prefab, HintLine.Prefab,
+            PausePopupScreen.Prefab, SettingsPopupScreen.Prefab,
         })
             Resources.Register(prefab);
         LevelPictures.Register();

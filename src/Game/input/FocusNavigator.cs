@@ -1,0 +1,141 @@
+using System.Numerics;
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>Keyboard and gamepad play of the screens: the arrows, Tab (Shift+Tab back) and the gamepad's
+/// direction pad or stick move a focus ring over the buttons of the topmost screen or popup; Enter,
+/// Space or A press the focused button. On the course's HUD Space and A launch and Left and Right change
+/// the pose, so there Enter presses and Up, Down, Tab and the pad move the ring. The ring shows while
+/// the last input came from the keyboard or a gamepad.</summary>
+public sealed class FocusNavigator : MonoBehaviour
+{
+    const float RingMargin = 12f, RingWidth = 8f;
+    const float MinVisibleScale = 0.01f;
+
+    /// <summary>The ring: a child of the canvas drawn over the screens.</summary>
+    public RectTransform? ring;
+    public Image? ringImage;
+    /// <summary>The HUD, where the launch and pose keys take Space and Left/Right.</summary>
+    public GameObject? hud;
+
+    readonly List<Button> _buttons = new();
+    readonly Vector3[] _corners = new Vector3[4];
+    Button? _focused;
+
+    public Button? focused => _focused;
+
+    protected override void Update()
+    {
+        InputDevice.Observe();
+        var layer = TopLayer();
+        if (_focused == null || !_buttons.Contains(_focused)) _focused = _buttons.Count > 0 ? _buttons[0] : null;
+        if (_focused != null && InputDevice.last != InputDevice.Kind.Pointer && CanAct())
+        {
+            bool course = layer == hud;
+            Move(course);
+            if (PressedActivate(course)) _focused.onClick.Invoke();
+        }
+        ShowRing();
+    }
+
+    // The ring still shows during a fade or a video, but nothing is pressed or moved then.
+    bool CanAct()
+    {
+        var ui = UIController.instance;
+        return !(ui != null && ui.fadeScreen.IsAlive() && ui.fadeScreen!.gameObject.activeInHierarchy)
+            && FindObjectOfType<RewardedVideoOverlay>() == null;
+    }
+
+    /// <summary>The last shown child of the canvas with a button that can be pressed, its buttons in _buttons.</summary>
+    GameObject? TopLayer()
+    {
+        var children = transform.children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i].gameObject;
+            if (!child.activeSelf || (ring != null && child == ring.gameObject)) continue;
+            _buttons.Clear();
+            foreach (var b in child.GetComponentsInChildren<Button>())
+                if (Navigable(b)) _buttons.Add(b);
+            if (_buttons.Count > 0) return child;
+        }
+        _buttons.Clear();
+        return null;
+    }
+
+    // Shown, pressable, not folded to nothing, and on screen (a scrolled-away row is not).
+    bool Navigable(Button b)
+    {
+        if (!b.isActiveAndEnabled || !b.IsInteractable()) return false;
+        for (var t = b.transform; t != null && t != transform; t = t.parent)
+            if (MathF.Abs(t.localScale.X) < MinVisibleScale || MathF.Abs(t.localScale.Y) < MinVisibleScale) return false;
+        var c = Centre(b);
+        return c.X >= 0f && c.Y >= 0f && c.X <= Screen.width && c.Y <= Screen.height;
+    }
+
+    void Move(bool course)
+    {
+        if (Input.GetKeyDown(KeyCode.Tab))
+        {
+            bool back = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+            int i = _buttons.IndexOf(_focused!);
+            _focused = _buttons[(i + (back ? _buttons.Count - 1 : 1)) % _buttons.Count];
+            return;
+        }
+        var direction = Direction(course);
+        if (direction != Vector2.Zero) _focused = Nearest(direction) ?? _focused;
+    }
+
+    static Vector2 Direction(bool course)
+    {
+        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.JoystickUp)) return Vector2.UnitY;
+        if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.JoystickDown)) return -Vector2.UnitY;
+        if ((!course && Input.GetKeyDown(KeyCode.LeftArrow)) || Input.GetKeyDown(KeyCode.JoystickLeft)) return -Vector2.UnitX;
+        if ((!course && Input.GetKeyDown(KeyCode.RightArrow)) || Input.GetKeyDown(KeyCode.JoystickRight)) return Vector2.UnitX;
+        return Vector2.Zero;
+    }
+
+    /// <summary>The button ahead in the direction, favouring those straight ahead over those to the side.</summary>
+    Button? Nearest(Vector2 direction)
+    {
+        var from = Centre(_focused!);
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var b in _buttons)
+        {
+            if (b == _focused) continue;
+            var d = Centre(b) - from;
+            float ahead = Vector2.Dot(d, direction);
+            if (ahead <= 1f) continue;
+            float aside = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            float score = ahead + 2f * aside;
+            if (score < bestScore) (best, bestScore) = (b, score);
+        }
+        return best;
+    }
+
+    static bool PressedActivate(bool course) =>
+        Input.GetKeyDown(KeyCode.Return) || (!course && (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(InputDevice.PadA)));
+
+    static Vector2 Centre(Button b) => b.GetComponent<RectTransform>()?.screenRect.center ?? Vector2.Zero;
+
+    void ShowRing()
+    {
+        if (ring == null) return;
+        bool show = _focused != null && InputDevice.last != InputDevice.Kind.Pointer;
+        if (ring.gameObject.activeSelf != show) ring.gameObject.SetActive(show);
+        if (!show) return;
+        var rt = _focused!.GetComponent<RectTransform>();
+        if (rt == null) return;
+        rt.GetCanvasCorners(_corners);
+        var min = new Vector2(_corners[0].X, _corners[0].Y);
+        var max = new Vector2(_corners[2].X, _corners[2].Y);
+        var size = Vector2.Round(max - min + new Vector2(RingMargin * 2f));
+        ring.anchoredPosition = (min + max) * 0.5f;
+        if (ring.sizeDelta == size) return;
+        ring.sizeDelta = size;
+        float radius = MathF.Abs(size.X - size.Y) < 2f ? size.X * 0.5f : MathF.Min(size.X, size.Y) * 0.3f + RingMargin;
+        if (ringImage != null) ringImage.sprite = UiArt.Outline(size, radius, RingWidth, UiPalette.Yellow);
+    }
+}
