@@ -152,6 +152,8 @@ public sealed class CameraFollow : MonoBehaviour
 
     public void ResetOthorToOriginal() => OrthoSize = OriginOrtho;
 
+    public bool isShaking => _shakeStrength > 0f;
+
     /// <summary>Jitters the follow by up to strength world units for duration seconds of game time,
     /// unless the player has turned camera shake off.</summary>
     public void Shake(float duration, float strength)

@@ -28,8 +28,8 @@ public sealed class SettingsPopup : MonoBehaviour
         var settings = GameSettings.current;
         switch (row)
         {
-            case Row.Sound: SoundOn = !SoundOn; break;
-            case Row.Music: FlipMusic(); break;
+            case Row.Sound: SoundOn = !SoundOn; PlayerPrefs.Save(); break;
+            case Row.Music: FlipMusic(); PlayerPrefs.Save(); break;
             case Row.CameraShake: settings.SetCameraShake(!settings.CameraShake); break;
             case Row.SlowMotion: settings.SetSlowMotion(!settings.SlowMotion); break;
             case Row.BonesAndBlood: settings.SetBonesAndBlood(!settings.BonesAndBlood); break;
