@@ -54,7 +54,7 @@ public sealed class CourseKeys : MonoBehaviour
         if (paused && GameSettings.current.PauseOnFocusLoss) PausePopup.TryPause();
     }
 
-    static bool Shown(Component? screen) => screen.IsAlive() && screen!.gameObject.activeInHierarchy;
+    static bool Shown(Component? screen) => screen.IsAlive() && screen.gameObject.activeInHierarchy;
 
-    static bool Shown(GameObject? obj) => obj.IsAlive() && obj!.activeInHierarchy;
+    static bool Shown(GameObject? obj) => obj.IsAlive() && obj.activeInHierarchy;
 }

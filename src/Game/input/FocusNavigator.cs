@@ -43,7 +43,7 @@ public sealed class FocusNavigator : MonoBehaviour
     bool CanAct()
     {
         var ui = UIController.instance;
-        return !(ui != null && ui.fadeScreen.IsAlive() && ui.fadeScreen!.gameObject.activeInHierarchy)
+        return !(ui != null && ui.fadeScreen.IsAlive() && ui.fadeScreen.gameObject.activeInHierarchy)
             && FindObjectOfType<RewardedVideoOverlay>() == null;
     }
 

@@ -32,10 +32,10 @@ public sealed class EscapeBack : MonoBehaviour
         else if (Shown(ui.losePopup)) ui.losePopup!.OnClickHome(false);
         else if (Shown(ui.gamePlay) && Launched) PausePopup.TryPause();
         else if (Shown(ui.gamePlay)) ui.gamePlay!.OnClickSelectLevel();
-        else if (ui.listLevel.IsAlive() && ui.listLevel!.showing) ui.listLevel.OnClickBackToHome();
+        else if (ui.listLevel.IsAlive() && ui.listLevel.showing) ui.listLevel.OnClickBackToHome();
     }
 
     static bool Launched => GameController.instance?.currentState == GameController.State.Simulating;
 
-    static bool Shown(Component? screen) => screen.IsAlive() && screen!.gameObject.activeInHierarchy;
+    static bool Shown(Component? screen) => screen.IsAlive() && screen.gameObject.activeInHierarchy;
 }

@@ -12,7 +12,7 @@ public sealed class Home : MonoBehaviour
     {
         gameObject.SetActive(true);
         var follow = UIController.instance?.cameraFollow;
-        if (follow.IsAlive()) follow!.ResetPosToOriginal();
+        if (follow.IsAlive()) follow.ResetPosToOriginal();
         GameController.instance?.PrepareGame();
         var sound = SoundManager.instance;
         sound?.PlayBackgroundSound(sound.listMusicMainMenu);
@@ -21,7 +21,7 @@ public sealed class Home : MonoBehaviour
     public void OnClose()
     {
         var settings = UIController.instance?.settingsPopup;
-        if (settings.IsAlive()) settings!.OnClose();
+        if (settings.IsAlive()) settings.OnClose();
         gameObject.SetActive(false);
     }
 
@@ -31,7 +31,7 @@ public sealed class Home : MonoBehaviour
         {
             OnClose();
             var ui = UIController.instance;
-            if (ui != null && ui.gamePlay.IsAlive()) ui.gamePlay!.OnOpen();
+            if (ui != null && ui.gamePlay.IsAlive()) ui.gamePlay.OnOpen();
             var game = GameController.instance;
             game?.LoadLevel(game.currentLevelID);
             var sound = SoundManager.instance;
@@ -50,7 +50,7 @@ public sealed class Home : MonoBehaviour
             sound?.PlayBackgroundSound(sound.listMusicSelectLevel);
             OnClose();
             var list = UIController.instance?.listLevel;
-            if (list.IsAlive()) list!.OnOpen(false, false);
+            if (list.IsAlive()) list.OnOpen(false, false);
         });
     }
 
@@ -59,7 +59,7 @@ public sealed class Home : MonoBehaviour
         var sound = SoundManager.instance;
         sound?.PlayAudioClip(sound.settingButtonOpen);
         var settings = UIController.instance?.settingsPopup;
-        if (settings.IsAlive()) settings!.OnOpen();
+        if (settings.IsAlive()) settings.OnOpen();
     }
 
     public void PlaySoundPlayButton()

@@ -56,13 +56,13 @@ public sealed class PausePopup : MonoBehaviour
     public void OnSettings()
     {
         var settings = UIController.instance?.settingsPopup;
-        if (settings.IsAlive()) settings!.OnOpen();
+        if (settings.IsAlive()) settings.OnOpen();
     }
 
     public void OnLevelList()
     {
         OnResume();
         var hud = UIController.instance?.gamePlay;
-        if (hud.IsAlive()) hud!.OnClickSelectLevel();
+        if (hud.IsAlive()) hud.OnClickSelectLevel();
     }
 }

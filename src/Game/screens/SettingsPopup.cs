@@ -80,8 +80,8 @@ public sealed class SettingsPopup : MonoBehaviour
     static List<AudioClip> ScreenMusic(SoundManager sound)
     {
         var ui = UIController.instance;
-        if (ui != null && ui.gamePlay.IsAlive() && ui.gamePlay!.gameObject.activeInHierarchy) return sound.listMusicGamePlay;
-        if (ui != null && ui.listLevel.IsAlive() && ui.listLevel!.showing) return sound.listMusicSelectLevel;
+        if (ui != null && ui.gamePlay.IsAlive() && ui.gamePlay.gameObject.activeInHierarchy) return sound.listMusicGamePlay;
+        if (ui != null && ui.listLevel.IsAlive() && ui.listLevel.showing) return sound.listMusicSelectLevel;
         return sound.listMusicMainMenu;
     }
 

@@ -1,0 +1,106 @@
+using CrashCourse.Engine;
+using CrashCourse.Game.Tests.Support;
+
+namespace CrashCourse.Game.Tests.Touch;
+
+/// <summary>The whole way from the home screen to a result with keys alone, and with a gamepad, fed
+/// through the engine's input snapshot as the desktop host feeds it.</summary>
+public sealed class KeyboardPlayTests : IDisposable
+{
+    readonly GameTestBed _bed = new();
+
+    public KeyboardPlayTests()
+    {
+        GameContent.Register();
+        SectionSettings.FirstOpen = false;
+        Engine.Random.InitState(0);
+        _bed.WithScene();
+        _bed.Tick(2);
+    }
+
+    public void Dispose() => _bed.Dispose();
+
+    UIController Ui => _bed.ui;
+    FocusNavigator Focus => Ui.GetComponent<FocusNavigator>()!;
+
+    void Tap(KeyCode key)
+    {
+        Input.FeedKey(key, true);
+        _bed.Tick();
+        Input.FeedKey(key, false);
+        _bed.Tick();
+    }
+
+    Button ButtonOf(Component screen, string name) => screen.transform.Find(name)!.gameObject.GetComponent<Button>()!;
+
+    /// <summary>From the home screen: down to LEVELS and back up to PLAY, press it, wait for the course
+    /// to hand over, hold the launch for 0.6 s and wait for the result popup.</summary>
+    void PlayCourseOne(KeyCode down, KeyCode up, KeyCode press, KeyCode launch)
+    {
+        Assert.True(Ui.isHomeShowing);
+        Assert.False(Focus.ring!.gameObject.activeSelf);
+        Tap(down);
+        Assert.True(Focus.ring.gameObject.activeSelf);
+        Assert.Same(ButtonOf(Ui.home!, "LevelsButton"), Focus.focused);
+        Tap(up);
+        Assert.Same(ButtonOf(Ui.home!, "PlayButton"), Focus.focused);
+        Tap(press);
+        Assert.True(_bed.FramesUntil(CourseHandedOver, 900) > 0, "course 1 never handed over to the player");
+        Assert.Equal(1, _bed.game.currentLevelID);
+
+        Input.FeedKey(launch, true);
+        _bed.Tick(37);
+        Input.FeedKey(launch, false);
+        _bed.Tick();
+        Assert.Equal(GameController.State.Simulating, _bed.game.currentState);
+        Assert.InRange(Ui.holdImage!.fillAmount, 0.58f, 0.62f);
+        Assert.True(_bed.FramesUntil(() => Shown(Ui.winPopup) || Shown(Ui.losePopup), 60 * 40) > 0, "no result popup");
+        Assert.True(Shown(Ui.winPopup), "a 0.6 launch wins course 1");
+    }
+
+    /// <summary>The course is on screen, the fade has gone and the overview has given the launch to the player.</summary>
+    bool CourseHandedOver() => Shown(Ui.gamePlay) && !Shown(Ui.fadeScreen) && _bed.game.currentState == GameController.State.Preparing
+        && _bed.game.currentLevel is { blockLevel: false, isPreview: false };
+
+    static bool Shown(Component? c) => c.IsAlive() && c!.gameObject.activeInHierarchy;
+
+    [Fact]
+    public void TheKeyboardAloneGoesFromTheHomeScreenToTheResult()
+    {
+        PlayCourseOne(KeyCode.DownArrow, KeyCode.UpArrow, KeyCode.Return, KeyCode.Space);
+        Assert.Equal(InputDevice.Kind.Keyboard, InputDevice.last);
+    }
+
+    [Fact]
+    public void AGamepadAloneGoesFromTheHomeScreenToTheResult()
+    {
+        PlayCourseOne(KeyCode.JoystickDown, KeyCode.JoystickUp, InputDevice.PadA, InputDevice.PadA);
+        Assert.Equal(InputDevice.Kind.Gamepad, InputDevice.last);
+    }
+
+    [Fact]
+    public void TheRingFollowsTabAndTheHintsShowTheDeviceInUse()
+    {
+        Tap(KeyCode.Tab);
+        Assert.Same(ButtonOf(Ui.home!, "LevelsButton"), Focus.focused);
+        Input.FeedKey(KeyCode.LeftShift, true);
+        Tap(KeyCode.Tab);
+        Input.FeedKey(KeyCode.LeftShift, false);
+        Assert.Same(ButtonOf(Ui.home!, "PlayButton"), Focus.focused);
+
+        Tap(KeyCode.Return);
+        Assert.True(_bed.FramesUntil(CourseHandedOver, 900) > 0);
+        var hints = Ui.gamePlay!.GetComponent<InputHints>()!.hints;
+        var launch = hints.Single(h => h.key == "SPACE");
+        Assert.True(launch.tag.activeInHierarchy);
+        Assert.Equal("SPACE", launch.text.text);
+        Tap(KeyCode.JoystickRightShoulder);
+        Assert.Equal("A", launch.text.text);
+
+        // Mouse use hides the ring and the hints.
+        Input.FeedPointer(new System.Numerics.Vector2(10f, 10f));
+        _bed.Tick();
+        Assert.False(launch.tag.activeSelf);
+        Assert.False(Focus.ring!.gameObject.activeSelf);
+    }
+}
