@@ -135,7 +135,8 @@ public sealed class FocusNavigator : MonoBehaviour
         ring.anchoredPosition = (min + max) * 0.5f;
         if (ring.sizeDelta == size) return;
         ring.sizeDelta = size;
-        float radius = MathF.Abs(size.X - size.Y) < 2f ? size.X * 0.5f : MathF.Min(size.X, size.Y) * 0.3f + RingMargin;
+        float face = _focused.GetComponent<BaseButton>()?.faceRadius ?? -1f;
+        float radius = (face >= 0f ? face : MathF.Min(max.X - min.X, max.Y - min.Y) * 0.3f) + RingMargin;
         if (ringImage != null) ringImage.sprite = UiArt.Outline(size, radius, RingWidth, UiPalette.Yellow);
     }
 }

@@ -15,6 +15,8 @@ public sealed class BaseButton : MonoBehaviour
     public float percentScale = 110f;
     public bool isAnimRun;
     public bool isSound = true;
+    /// <summary>The corner radius of the button's face, which the focus ring follows; negative when unknown.</summary>
+    public float faceRadius = -1f;
 
     public void ButtonClick()
     {

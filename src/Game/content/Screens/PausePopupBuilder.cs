@@ -7,7 +7,7 @@ namespace CrashCourse.Game;
 public static class PausePopupBuilder
 {
     public const string Path = "Screens/PausePopup";
-    static readonly Vector2 PanelSize = new(560f, 720f);
+    static readonly Vector2 PanelSize = new(560f, 690f);
     static readonly Vector2 ButtonSize = new(420f, 112f);
 
     public static readonly Prefab Prefab = new(Path, Build);
