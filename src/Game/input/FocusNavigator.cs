@@ -12,6 +12,8 @@ public sealed class FocusNavigator : MonoBehaviour
 {
     const float RingMargin = 12f, RingWidth = 8f;
     const float MinVisibleScale = 0.01f;
+    /// <summary>Wheel notches a list scrolls by when the ring is at its end.</summary>
+    const float ScrollStep = 5f;
 
     /// <summary>The ring: a child of the canvas drawn over the screens.</summary>
     public RectTransform? ring;
@@ -22,6 +24,8 @@ public sealed class FocusNavigator : MonoBehaviour
     readonly List<Button> _buttons = new();
     readonly Vector3[] _corners = new Vector3[4];
     Button? _focused;
+    GameObject? _layer;
+    Vector2 _lastCentre;
 
     public Button? focused => _focused;
 
@@ -29,7 +33,8 @@ public sealed class FocusNavigator : MonoBehaviour
     {
         InputDevice.Observe();
         var layer = TopLayer();
-        if (_focused == null || !_buttons.Contains(_focused)) _focused = _buttons.Count > 0 ? _buttons[0] : null;
+        if (_focused == null || !_buttons.Contains(_focused)) _focused = Replacement(layer);
+        _layer = layer;
         if (_focused != null && InputDevice.last != InputDevice.Kind.Pointer && CanAct())
         {
             bool course = layer == hud;
@@ -74,6 +79,14 @@ public sealed class FocusNavigator : MonoBehaviour
         return c.X >= 0f && c.Y >= 0f && c.X <= Screen.width && c.Y <= Screen.height;
     }
 
+    // A new screen starts at its first button; a button that scrolled or folded away hands over to its nearest.
+    Button? Replacement(GameObject? layer)
+    {
+        if (_buttons.Count == 0) return null;
+        if (layer != _layer || _focused == null) return _buttons[0];
+        return _buttons.MinBy(b => Vector2.DistanceSquared(Centre(b), _lastCentre));
+    }
+
     void Move(bool course)
     {
         if (Input.GetKeyDown(KeyCode.Tab))
@@ -84,7 +97,25 @@ public sealed class FocusNavigator : MonoBehaviour
             return;
         }
         var direction = Direction(course);
-        if (direction != Vector2.Zero) _focused = Nearest(direction) ?? _focused;
+        if (direction == Vector2.Zero) return;
+        var next = Nearest(direction);
+        if (next != null) _focused = next;
+        else if (direction.X == 0f && FocusStaysInView(direction.Y)) ScrollList(direction.Y);
+    }
+
+    // A scroll moves the focused button the other way: only while it is in the half it leaves from.
+    bool FocusStaysInView(float up)
+    {
+        float y = Centre(_focused!).Y;
+        return up < 0f ? y < Screen.height * 0.5f : y > Screen.height * 0.5f;
+    }
+
+    /// <summary>At the end of what shows, a list scrolls on so its next rows come into view.</summary>
+    void ScrollList(float up)
+    {
+        var list = _layer?.GetComponentInChildren<ScrollRect>();
+        if (list == null || !list.vertical) return;
+        list.OnScroll(new PointerEventData(EventSystem.current) { scrollDelta = new Vector2(0f, up * ScrollStep) });
     }
 
     static Vector2 Direction(bool course)
@@ -128,6 +159,7 @@ public sealed class FocusNavigator : MonoBehaviour
         if (!show) return;
         var rt = _focused!.GetComponent<RectTransform>();
         if (rt == null) return;
+        _lastCentre = rt.screenRect.center;
         rt.GetCanvasCorners(_corners);
         var min = new Vector2(_corners[0].X, _corners[0].Y);
         var max = new Vector2(_corners[2].X, _corners[2].Y);

@@ -103,4 +103,33 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.False(launch.tag.activeSelf);
         Assert.False(Focus.ring!.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void TheArrowsScrollTheLevelListToALaterLevelAndEnterOpensIt()
+    {
+        // Only the first courses are written yet: bare ones stand in for the rest of the list.
+        _bed.Restart();
+        _bed.WithBareLevels();
+        SectionSettings.FirstOpen = false;
+        SectionSettings.LastLevel = 20;
+        SectionSettings.CurrentLevel = 1;
+        for (int i = 0; i < 19; i++) PlayerPrefs.SetInt(SectionSettings.LevelStatusKeyOf(i), (int)LevelState.Pass);
+        PlayerPrefs.SetInt(SectionSettings.LevelStatusKeyOf(19), (int)LevelState.Unlock);
+        _bed.WithScene();
+        _bed.Tick(2);
+
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.Return);
+        Assert.True(_bed.FramesUntil(() => Ui.listLevel!.showing && !Shown(Ui.fadeScreen), 300) > 0);
+        for (int i = 0; i < 16; i++)
+        {
+            Tap(KeyCode.DownArrow);
+            _bed.Tick(10);
+        }
+        var cell = Focus.focused!.gameObject.GetComponentInParent<LevelCellView>()!;
+        Assert.InRange(cell.ID, 13, 20);
+        Tap(KeyCode.Return);
+        Assert.True(_bed.FramesUntil(() => Shown(Ui.gamePlay), 300) > 0);
+        Assert.Equal(cell.ID, _bed.game.currentLevelID);
+    }
 }
