@@ -4,7 +4,8 @@ using CrashCourse.Game;
 namespace CrashCourse.Game.Tests.Support;
 
 /// <summary>A fresh engine, an empty preference store in a temporary folder, recording platform
-/// services, and (when asked) the main scene. Levels are bare Level roots unless a test registers others.</summary>
+/// services, and (when asked) the main scene. Levels are bare Level roots unless a test registers others.
+/// Disposing it fails the test when an error was logged that the test did not expect.</summary>
 public sealed class GameTestBed : IDisposable
 {
     public const float Frame = 1f / 60f;
@@ -14,6 +15,9 @@ public sealed class GameTestBed : IDisposable
     public readonly RecordingAnalytics analytics = new();
     public readonly RecordingLinks links = new();
     public readonly List<string> log = new();
+    public readonly List<string> errors = new();
+    readonly List<string> _expectedErrors = new();
+    bool _disposed;
     public MainScene scene = null!;
     int _restarts;
 
@@ -49,7 +53,22 @@ public sealed class GameTestBed : IDisposable
         ParticleController.instance = null;
     }
 
-    void Record(LogLevel level, string message) => log.Add(message);
+    void Record(LogLevel level, string message)
+    {
+        log.Add(message);
+        if (level == LogLevel.Error) errors.Add(message);
+    }
+
+    /// <summary>Lets this test log errors that contain the fragment.</summary>
+    public GameTestBed ExpectError(string fragment)
+    {
+        _expectedErrors.Add(fragment);
+        return this;
+    }
+
+    /// <summary>The logged errors no expectation of this test covers.</summary>
+    public IReadOnlyList<string> UnexpectedErrors() =>
+        errors.Where(e => !_expectedErrors.Exists(e.Contains)).ToList();
 
     /// <summary>Every "Levels/Level" n and the home level as an empty course with a Level root.</summary>
     public GameTestBed WithBareLevels(Action<Level>? setUp = null)
@@ -101,6 +120,8 @@ public sealed class GameTestBed : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Log.Logged -= Record;
         Log.toConsole = true;
         FrameLoop.ResetAll();
@@ -109,5 +130,8 @@ public sealed class GameTestBed : IDisposable
         PlatformServices.Reset();
         AppPaths.SetOverride(null);
         try { Directory.Delete(folder, true); } catch (IOException) { }
+        var unexpected = UnexpectedErrors();
+        if (unexpected.Count > 0)
+            throw new UnexpectedLogErrors(unexpected);
     }
 }

@@ -311,6 +311,7 @@ public sealed class GameControllerTests : IDisposable
     [Fact]
     public void AMissingLevelLeavesNoLevelAndKeepsTheCurrentLevel()
     {
+        _bed.ExpectError("Levels/Level51");
         PlayingLevel(5, 12);
         var previous = Game.currentLevelPrefab;
         Game.LoadLevel(51);
