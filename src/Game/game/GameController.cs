@@ -22,6 +22,8 @@ public sealed class GameController : MonoBehaviour
 
     public static GameController? instance;
 
+    static GameController() => SingleInstance.ForgetOnReset(() => instance = null);
+
     public State currentState;
     public Level? currentLevel;
     public GameObject? currentLevelPrefab;

@@ -12,6 +12,8 @@ public sealed class ListLevel : MonoBehaviour, IScrollListDataSource
 
     public static ListLevel? instance;
 
+    static ListLevel() => SingleInstance.ForgetOnReset(() => instance = null);
+
     public GameObject? container;
     public readonly List<Data> _data = new();
     public RecyclingScrollList? scroller;

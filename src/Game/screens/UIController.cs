@@ -15,6 +15,8 @@ public sealed partial class UIController : MonoBehaviour
 
     public static UIController? instance;
 
+    static UIController() => SingleInstance.ForgetOnReset(() => instance = null);
+
     public Home? home;
     public ListLevel? listLevel;
     public GamePlay? gamePlay;

@@ -7,6 +7,7 @@ namespace CrashCourse.Game;
 public sealed class VehicleManager : MonoBehaviour
 {
     public static VehicleManager? instance;
+    static VehicleManager() => SingleInstance.ForgetOnReset(() => instance = null);
 
     public List<Vehicles> vehicles = new();
     public Vehicles? currentActiveVehicle;

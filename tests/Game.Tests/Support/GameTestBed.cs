@@ -39,18 +39,7 @@ public sealed class GameTestBed : IDisposable
         Log.toConsole = false;
         Log.Logged -= Record;
         Log.Logged += Record;
-        ForgetInstances();
         FigurePrefabs.Register();
-    }
-
-    // Emptying the scene runs no OnDestroy, so the single instances of the last test would linger.
-    static void ForgetInstances()
-    {
-        GameController.instance = null;
-        UIController.instance = null;
-        VehicleManager.instance = null;
-        SoundManager.instance = null;
-        ParticleController.instance = null;
     }
 
     void Record(LogLevel level, string message)
@@ -125,7 +114,6 @@ public sealed class GameTestBed : IDisposable
         Log.Logged -= Record;
         Log.toConsole = true;
         FrameLoop.ResetAll();
-        ForgetInstances();
         Resources.Clear();
         PlatformServices.Reset();
         AppPaths.SetOverride(null);
