@@ -199,7 +199,7 @@ public sealed class GameController : MonoBehaviour
         SoundManager.instance?.PauseMusicSound();
         currentState = State.UI;
         TaskUtil.Delay(this, () => OpenResult(won: false), 0.5f);
-        if (currentLevelID > 3) Bridge.instance?.ShowInterstitial(InterstitialPosition.ShowLosePopup);
+        Interstitials.Show(this, InterstitialPosition.ShowLosePopup);
         Bridge.instance?.SendEventFailLevel(currentLevelID);
     }
 

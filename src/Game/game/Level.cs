@@ -161,7 +161,7 @@ public sealed class Level : MonoBehaviour
         var sound = SoundManager.instance;
         if (sound == null) return;
         if (!hasVehicle) sound.PlayRandomAudioClip(sound.listJumpping);
-        else if (ActiveVehicle!.Name == MotobikeName && !(UIController.instance?.isHomeShowing ?? false))
+        else if (ActiveVehicle!.Name == MotobikeName && !LiveLevel.IsHomeShowing)
             sound.PlayAudioClip(sound.motobyce_start);
     }
 

@@ -219,20 +219,11 @@ public sealed partial class Stickman : MonoBehaviour
         if (vehicle != null) vehicle.EngineBroken = true;
     }
 
-    static Level? CurrentLevel
-    {
-        get
-        {
-            var level = GameController.instance?.currentLevel;
-            return level.IsAlive() ? level : null;
-        }
-    }
-
     static Vehicle? CurrentVehicle
     {
         get
         {
-            var vehicle = CurrentLevel?.ActiveVehicle;
+            var vehicle = LiveLevel.Current?.ActiveVehicle;
             return vehicle.IsAlive() ? vehicle : null;
         }
     }
@@ -240,7 +231,7 @@ public sealed partial class Stickman : MonoBehaviour
     protected override void FixedUpdate()
     {
         var game = GameController.instance;
-        var level = CurrentLevel;
+        var level = LiveLevel.Current;
         if (level != null && (level.isWin || level.isLose)) return;
         if (game != null && game.currentState is GameController.State.Preparing or GameController.State.EndGame) return;
         if (!IsSimulating || _parts.Count == 0) return;
@@ -260,15 +251,13 @@ public sealed partial class Stickman : MonoBehaviour
         if (game == null) return;
         if (v <= GlobalParameters.WIN_LOSE_VELOCITY)
         {
-            if (game.currentState != GameController.State.Simulating || IsHomeShowing) return;
+            if (game.currentState != GameController.State.Simulating || LiveLevel.IsHomeShowing) return;
             if (coCheckWinLose != null) StopCoroutine(coCheckWinLose);
             coCheckWinLose = StartCoroutine(CheckWinLose());
         }
         else if (spine.position.Y <= FallHeight && !(level?.isPreview ?? false)) game.DoLose();
         else if (game.currentState == GameController.State.CounterEndGame) game.currentState = GameController.State.Simulating;
     }
-
-    static bool IsHomeShowing => UIController.instance?.isHomeShowing ?? false;
 
     void UpdateGround()
     {
@@ -372,7 +361,7 @@ public sealed partial class Stickman : MonoBehaviour
     /// <summary>One spell of slow motion for _slowMoTime seconds of real time; none in a preview.</summary>
     public void SlowMo()
     {
-        if (CurrentLevel?.isPreview ?? false) return;
+        if (LiveLevel.IsPreview) return;
         if (_slowMo != null) StopCoroutine(_slowMo);
         _slowMo = StartCoroutine(StartSlowMo(_slowMoTime));
     }

@@ -94,19 +94,10 @@ public sealed class StickmanPart : GroundDedector
     void EmitSmoke(Collision collision)
     {
         var effects = ParticleController.instance;
-        var level = CurrentLevel;
+        var level = LiveLevel.Current;
         if (effects == null || level == null) return;
         var point = collision.contactCount > 0 ? collision.GetContact(0).point : transform.position;
         effects.EmitParticle(effects.smokeCharactor, level.transform, point, SmokeDuration);
-    }
-
-    static Level? CurrentLevel
-    {
-        get
-        {
-            var level = GameController.instance?.currentLevel;
-            return level.IsAlive() ? level : null;
-        }
     }
 
     /// <summary>The one way anything hurts the figure: sound, flash, bone, break and tear, scores.</summary>
@@ -158,7 +149,7 @@ public sealed class StickmanPart : GroundDedector
     void ShowTear()
     {
         var effects = ParticleController.instance;
-        var level = CurrentLevel;
+        var level = LiveLevel.Current;
         if (effects == null || level == null) return;
         effects.EmitBloodTearParticle(level.transform, transform.position, TearDuration);
     }

@@ -33,7 +33,7 @@ public sealed class GamePlay : MonoBehaviour
             game.DestroyLevel();
             var sound = SoundManager.instance;
             sound?.PlayBackgroundSound(sound.listMusicSelectLevel);
-            if (game.currentLevelID > 3) Bridge.instance?.ShowInterstitial(InterstitialPosition.BackButtonClick);
+            Interstitials.Show(game, InterstitialPosition.BackButtonClick);
             OnClose();
             var list = UIController.instance?.listLevel;
             if (list.IsAlive()) list.OnOpen(false, false);

@@ -101,7 +101,7 @@ public sealed class ListLevel : MonoBehaviour, IScrollListDataSource
     {
         UIController.instance?.StartFadeScreen(() =>
         {
-            if (GameController.instance?.currentLevelID > 3) Bridge.instance?.ShowInterstitial(InterstitialPosition.BackToMainMenu);
+            Interstitials.Show(GameController.instance, InterstitialPosition.BackToMainMenu);
             OnClose();
             var home = UIController.instance?.home;
             if (home.IsAlive()) home.OnOpen();
