@@ -152,7 +152,7 @@ public sealed class Level : MonoBehaviour
         PlayLaunchSound(hasVehicle);
         var ui = UIController.instance;
         if (ui != null && ui.objHideWhenSimulate.IsAlive()) ui.objHideWhenSimulate.SetActive(false);
-        if (GameController.instance != null) GameController.instance.currentState = GameController.State.Simulating;
+        GameController.instance?.StartRun();
         EventDispacher.Dispatch(EventName.ON_SIMULATE);
     }
 

@@ -253,10 +253,10 @@ public sealed partial class Stickman : MonoBehaviour
         {
             if (game.currentState != GameController.State.Simulating || LiveLevel.IsHomeShowing) return;
             if (coCheckWinLose != null) StopCoroutine(coCheckWinLose);
-            coCheckWinLose = StartCoroutine(CheckWinLose());
+            coCheckWinLose = StartCoroutine(game.CheckWinLose(this));
         }
         else if (spine.position.Y <= FallHeight && !(level?.isPreview ?? false)) game.DoLose();
-        else if (game.currentState == GameController.State.CounterEndGame) game.currentState = GameController.State.Simulating;
+        else game.ResumeRun();
     }
 
     void UpdateGround()
@@ -304,18 +304,6 @@ public sealed partial class Stickman : MonoBehaviour
     }
 
     static void AddScore(int amount, PlayerScore.ScoreType type) => GameController.instance?.AddScore(amount, type);
-
-    /// <summary>Waits 2 s of rest, then wins on a goal or loses elsewhere; moving again meanwhile does nothing.</summary>
-    IEnumerator CheckWinLose()
-    {
-        var game = GameController.instance!;
-        game.currentState = GameController.State.CounterEndGame;
-        yield return new WaitForSeconds(EndCheckSeconds);
-        var spine = _parts[0];
-        if (spine.RigidBody.velocity.Length() > GlobalParameters.WIN_LOSE_VELOCITY) yield break;
-        if (spine.CheckForGoal()) game.DoWin();
-        else game.DoLose();
-    }
 
     /// <summary>Scores a hit; a hard one on the head or torso slows time, and a first one marks the limb broken.</summary>
     public void PartOnHit(StickmanPart stickPart, int damageScore)

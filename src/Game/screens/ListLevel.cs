@@ -60,7 +60,7 @@ public sealed class ListLevel : MonoBehaviour, IScrollListDataSource
             container.transform.localPosition = Vector3.Zero;
         }
         var game = GameController.instance;
-        if (game != null) game.currentState = GameController.State.UI;
+        game?.EnterUI("the level list opens");
         var hud = UIController.instance?.gamePlay;
         if (hud.IsAlive()) hud.OnClose();
         Stickman.SetTimeScale(1f);

@@ -14,7 +14,10 @@ public sealed class GameTestBed : IDisposable
     public readonly FakeAds ads = new();
     public readonly RecordingAnalytics analytics = new();
     public readonly RecordingLinks links = new();
+    /// <summary>Every line logged at Info and above.</summary>
     public readonly List<string> log = new();
+    /// <summary>Every Debug line (the game state's transitions among them).</summary>
+    public readonly List<string> debugLog = new();
     public readonly List<string> errors = new();
     readonly List<string> _expectedErrors = new();
     bool _disposed;
@@ -44,6 +47,11 @@ public sealed class GameTestBed : IDisposable
 
     void Record(LogLevel level, string message)
     {
+        if (level == LogLevel.Debug)
+        {
+            debugLog.Add(message);
+            return;
+        }
         log.Add(message);
         if (level == LogLevel.Error) errors.Add(message);
     }
