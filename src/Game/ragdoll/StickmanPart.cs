@@ -111,15 +111,14 @@ public sealed class StickmanPart : GroundDedector
         ShowDamage();
         if (damage > GlobalParameters.STICK_DAMAGE_TO_BREAK)
         {
-            if (figure.TearedParts.Contains(Name) || figure.BrokenParts.Contains(Name))
+            if (figure.IsBrokenOrTorn(Name))
             {
                 ShowBone();
                 figure.PartOnHit(this, damage);
                 return;
             }
             ShowBone();
-            GameController.instance?.AddScore(damage, PlayerScore.ScoreType.Break);
-            figure.BrokenParts.Add(Name);
+            figure.PartOnBreak(this, damage);
             ShowTear();
             figure.PartOnTear(this);
             damage = Mathf.RoundToInt(_damageMultiplier * damage);
@@ -192,7 +191,7 @@ public sealed class StickmanPart : GroundDedector
     /// <summary>A joint on this limb broke (a grip, since the limb's own hinge never does).</summary>
     protected override void OnJointBreak(float breakForce)
     {
-        _stickman?.BrokenParts.Add(Name);
+        _stickman?.PartOnJointBreak(this);
         if (breakForce < GlobalParameters.STICK_BREAK_FORCE) return;
         IsBroken = true;
         Log.Info("name: " + Name + "force: " + breakForce.ToString(CultureInfo.InvariantCulture));
