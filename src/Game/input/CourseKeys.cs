@@ -14,7 +14,7 @@ public sealed class CourseKeys : MonoBehaviour
     public static bool InCharge(UIController ui)
     {
         var game = GameController.instance;
-        if (game == null || GameClock.paused || !game.currentLevel.IsAlive()) return false;
+        if (game == null || GameClock.paused || LiveLevel.Current == null) return false;
         if (game.currentState is not (GameController.State.Preparing or GameController.State.Simulating)) return false;
         return Shown(ui.gamePlay) && !Covered(ui);
     }
