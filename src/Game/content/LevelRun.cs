@@ -10,7 +10,10 @@ public static class LevelRun
     public const float Frame = 1f / 60f;
     public const float DefaultTimeout = 120f;
 
-    public sealed record Options(int level, float amount, int entry = 0, int pose = 0, int seed = 0, float timeout = DefaultTimeout);
+    /// <summary>With pauseFrames above 0 the run is paused through the pause panel pauseAt frames after
+    /// the launch, for that many frames, then resumed.</summary>
+    public sealed record Options(int level, float amount, int entry = 0, int pose = 0, int seed = 0, float timeout = DefaultTimeout,
+        int pauseAt = 0, int pauseFrames = 0);
 
     /// <summary>"win", "lose" or "timeout", the game time from launch to the result, the score, and
     /// the <see cref="RunHash"/> of the bodies and score at the end.</summary>
@@ -34,12 +37,20 @@ public static class LevelRun
         PickPose(level, options.pose);
         float start = Time.time;
         level.StartSimulation(Math.Clamp(options.amount, 0f, 1f));
-        while (Time.time - start < options.timeout)
+        for (int frame = 1; Time.time - start < options.timeout; frame++)
         {
+            if (frame == options.pauseAt && options.pauseFrames > 0) Pause(scene.ui, options.pauseFrames);
             FrameLoop.Tick(Frame);
             if (level.isWin || level.isLose) return End(level.isWin ? "win" : "lose", start, game.score);
         }
         return End("timeout", start, game.score);
+    }
+
+    static void Pause(UIController ui, int frames)
+    {
+        if (!PausePopup.TryPause()) throw new InvalidOperationException("the run could not be paused at that frame");
+        for (int i = 0; i < frames; i++) FrameLoop.Tick(Frame);
+        ui.pausePopup?.OnResume();
     }
 
     static Result End(string outcome, float start, PlayerScore score) => new(outcome, Time.time - start, score, RunHash.Of(score));

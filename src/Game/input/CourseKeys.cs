@@ -15,7 +15,8 @@ public sealed class CourseKeys : MonoBehaviour
     {
         var game = GameController.instance;
         if (game == null || GameClock.paused || LiveLevel.Current == null) return false;
-        if (game.currentState is not (GameController.State.Preparing or GameController.State.Simulating)) return false;
+        if (game.currentState is not (GameController.State.Preparing or GameController.State.Simulating or GameController.State.CounterEndGame))
+            return false;
         return Shown(ui.gamePlay) && !Covered(ui);
     }
 

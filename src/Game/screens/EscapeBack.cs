@@ -35,7 +35,7 @@ public sealed class EscapeBack : MonoBehaviour
         else if (ui.listLevel.IsAlive() && ui.listLevel.showing) ui.listLevel.OnClickBackToHome();
     }
 
-    static bool Launched => GameController.instance?.currentState == GameController.State.Simulating;
+    static bool Launched => GameController.instance?.currentState is GameController.State.Simulating or GameController.State.CounterEndGame;
 
     static bool Shown(Component? screen) => screen.IsAlive() && screen.gameObject.activeInHierarchy;
 }

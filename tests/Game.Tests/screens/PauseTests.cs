@@ -83,26 +83,30 @@ public sealed class PauseTests : IDisposable
         Assert.True(_bed.FramesUntil(() => Time.timeScale == 1f, 600) > 0, "the slow motion never ended after the pause");
     }
 
-    [Fact]
-    public void TheRunAfterAPauseIsTheRunWithoutIt()
+    /// <summary>Course 1 as "lab run" plays it, paused through the pause panel at a frame after the launch.</summary>
+    LevelRun.Result Run(int pauseAt, int pauseFrames)
     {
-        Launch();
-        _bed.Tick(200);
-        string straight = RunState();
-
         _bed.Restart();
-        Open();
-        Launch();
-        _bed.Tick(80);
-        Assert.True(PausePopup.TryPause());
-        _bed.Tick(300);
-        Ui.pausePopup!.OnResume();
-        _bed.Tick(120);
-        Assert.Equal(straight, RunState());
+        GameContent.Register();
+        return LevelRun.Play(new LevelRun.Options(1, 0.6f, timeout: 30f, pauseAt: pauseAt, pauseFrames: pauseFrames));
+    }
+
+    [Theory]
+    [InlineData(1)]     // just launched
+    [InlineData(120)]   // in the air
+    [InlineData(260)]   // tumbling after the landing
+    [InlineData(320)]   // at rest, counting down to the result
+    public void ARunPausedAnywhereEndsWithTheHashOfTheRunNeverPaused(int pauseAt)
+    {
+        var straight = Run(0, 0);
+        var paused = Run(pauseAt, 600);
+        Assert.Equal("win", straight.outcome);
+        Assert.Equal(straight.hash, paused.hash);
+        Assert.Equal(straight.seconds, paused.seconds);
     }
 
     [Fact]
-    public void EscapeLeavesTheCourseBeforeTheLaunchAndPausesAfterIt()
+    public void EscapePausesALaunchedRunAndResumesIt()
     {
         Launch();
         Tap(KeyCode.Escape);
