@@ -54,7 +54,7 @@ public static class AppPaths
         if (Usable(fallback))
         {
             Log.Warning($"Folders: {wanted} cannot be used; keeping {kind} in {fallback} instead");
-            StorageNotice.Say($"Saving in a temporary folder: {wanted} cannot be used");
+            StorageNotice.Say("Saving in a temporary folder instead");
             return fallback;
         }
         Log.Error($"Folders: neither {wanted} nor {fallback} can be used; {kind} is not kept");

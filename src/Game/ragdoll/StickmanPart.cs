@@ -202,7 +202,8 @@ public sealed class StickmanPart : GroundDedector
     protected override void OnJointBreak(float breakForce)
     {
         _stickman?.BrokenParts.Add(Name);
-        if (breakForce < GlobalParameters.STICK_BREAK_FORCE) return;
+        // Written so that a NaN force never counts as a break.
+        if (!(breakForce >= GlobalParameters.STICK_BREAK_FORCE)) return;
         IsBroken = true;
         Log.Info("name: " + Name + "force: " + breakForce.ToString(CultureInfo.InvariantCulture));
     }
