@@ -63,8 +63,8 @@ public sealed class FieldReader
         return number;
     }
 
-    public float Mass(string field, float? fallback = null) => Number(field, fallback, range: CourseLimits.Mass);
-    public float Length(string field, float? fallback = null) => Number(field, fallback, range: CourseLimits.Size);
+    public float Mass(string field, float? fallback = null) => Number(field, fallback, positive: true, range: CourseLimits.Mass);
+    public float Length(string field, float? fallback = null) => Number(field, fallback, positive: true, range: CourseLimits.Size);
     public float Speed(string field, float? fallback = null) => Number(field, fallback, range: CourseLimits.Speed);
     public float Angle(string field, float? fallback = null) => Number(field, fallback, range: CourseLimits.Angle);
     public float Seconds(string field, float? fallback = null) => Number(field, fallback, range: CourseLimits.Seconds);
@@ -74,7 +74,7 @@ public sealed class FieldReader
     public Vector2 Coordinate(string field, Vector2? fallback = null) => Vector(field, fallback, range: CourseLimits.Coordinate);
 
     /// <summary>A size [w, h], both within the size range.</summary>
-    public Vector2 Size(string field, Vector2? fallback = null) => Vector(field, fallback, range: CourseLimits.Size);
+    public Vector2 Size(string field, Vector2? fallback = null) => Vector(field, fallback, positive: true, range: CourseLimits.Size);
 
     public bool Bool(string field, bool fallback)
     {
@@ -181,7 +181,8 @@ public sealed class FieldReader
         pointsRead += count;
         if (count < min || count > max)
         {
-            Fail(field, $"needs {min} to {max} points, not {count}");
+            Fail(field, max != CourseLimits.MaxPointsInList ? $"needs {min} to {max} points, not {count}"
+                : count < min ? $"needs at least {min} points, not {count}" : $"holds {count} points; at most {max} are allowed");
             return points;
         }
         int i = 0;
@@ -200,16 +201,7 @@ public sealed class FieldReader
     public void RejectUnknownFields()
     {
         foreach (var property in _object.EnumerateObject())
-        {
-            string name;
-            try { name = property.Name; }
-            catch (InvalidOperationException)
-            {
-                _errors.Add($"{_where}: a field name is not valid Unicode text (it holds a lone surrogate)");
-                continue;
-            }
-            if (!_read.Contains(name)) Fail(name, "is not a known field");
-        }
+            if (!_read.Contains(property.Name)) Fail(property.Name, "is not a known field");
     }
 
     static bool TryNumber(JsonElement value, out float number)

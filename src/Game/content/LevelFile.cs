@@ -61,7 +61,7 @@ public sealed class LevelFile
     void ReadSettings(FieldReader fields)
     {
         isPreview = fields.Bool("isPreview", false);
-        orthoMapOverview = fields.Number("orthoMapOverview", 10f, range: CourseLimits.Size);
+        orthoMapOverview = fields.Number("orthoMapOverview", 10f, positive: true, range: CourseLimits.Size);
         if (fields.Has("previewPosition")) previewPosition = fields.Coordinate("previewPosition");
     }
 
@@ -76,12 +76,26 @@ public sealed class LevelFile
         int index = 0, points = 0;
         foreach (var item in list.EnumerateArray())
         {
-            var element = ReadElement(item, index, errors, ref points);
+            var element = ReadElementSafely(item, index, errors, ref points);
             if (element != null) elements.Add(element);
             index++;
         }
         if (points > CourseLimits.MaxPointsInFile)
             errors.Add($"{file}: the elements hold {points} points in all; at most {CourseLimits.MaxPointsInFile} are allowed");
+    }
+
+    // A field name the JSON reader cannot decode (a lone surrogate) throws from any lookup in the object.
+    CourseElement? ReadElementSafely(JsonElement item, int index, List<string> errors, ref int points)
+    {
+        try
+        {
+            return ReadElement(item, index, errors, ref points);
+        }
+        catch (InvalidOperationException e)
+        {
+            errors.Add($"{file}: element {index}: cannot be read: {e.Message}");
+            return null;
+        }
     }
 
     CourseElement? ReadElement(JsonElement item, int index, List<string> errors, ref int points)
