@@ -4,7 +4,8 @@ public static partial class Physics
 {
     /// <summary>Raised after a step for each body whose pose or velocity stopped being finite (the
     /// solver met absurd masses or forces). The body is put back where the step began, stopped and
-    /// taken out of the simulation, so the NaN cannot spread through its contacts.</summary>
+    /// taken out of the simulation, so the NaN cannot spread through its contacts. A reset of the
+    /// world forgets the listeners with the bodies.</summary>
     public static event Action<Rigidbody>? bodyNotFinite;
 
     static bool _notFiniteLogged;

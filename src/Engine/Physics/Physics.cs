@@ -288,5 +288,6 @@ public static partial class Physics
         lastStepMicroseconds = 0;
         lastStepAllocatedBytes = 0;
         _notFiniteLogged = false;
+        bodyNotFinite = null;
     }
 }
