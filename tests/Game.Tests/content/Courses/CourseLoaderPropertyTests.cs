@@ -1,7 +1,7 @@
 using System.Text;
 using CsCheck;
 
-namespace CrashCourse.Game.Tests.Reliability;
+namespace CrashCourse.Game.Tests.Courses;
 
 /// <summary>Mutated course files, from a real course: whatever the bytes, the checker gives a clean
 /// result or messages that name the file, and never lets an exception out.</summary>

@@ -2,7 +2,7 @@ using System.Text;
 using CrashCourse.Engine;
 using CrashCourse.Game.Tests.Support;
 
-namespace CrashCourse.Game.Tests.Reliability;
+namespace CrashCourse.Game.Tests.Flow;
 
 /// <summary>The hostile inputs that once crashed, hung or corrupted the game, one row each, with what
 /// the game does with them now. Start-up faults that need the real window are in the desktop tests.</summary>
