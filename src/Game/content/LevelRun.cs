@@ -17,12 +17,26 @@ public static class LevelRun
 
     public static Result Play(Options options)
     {
+        var level = Launch(options, out var game);
+        float start = Time.time;
+        while (Time.time - start < options.timeout)
+        {
+            FrameLoop.Tick(Frame);
+            if (level.isWin || level.isLose) return new Result(level.isWin ? "win" : "lose", Time.time - start, game.score);
+        }
+        return new Result("timeout", Time.time - start, game.score);
+    }
+
+    /// <summary>Builds the main scene, opens the level with the chosen entry and pose and lets go of
+    /// the launch; the next frame is the first of the flight.</summary>
+    public static Level Launch(Options options, out GameController game)
+    {
         Engine.Random.InitState(options.seed);
         SectionSettings.CurrentActiveVehicle = options.entry;
         var scene = MainScene.Build();
         CheckEntry(scene.catalogue, options.entry);
         FrameLoop.Tick(Frame);
-        var game = scene.game;
+        game = scene.game;
         // As on a first launch: the home screen closes and the level opens with the HUD.
         scene.ui.home?.OnClose();
         scene.ui.gamePlay?.OnOpen();
@@ -31,14 +45,8 @@ public static class LevelRun
         if (!level.IsAlive()) throw new InvalidOperationException($"level {options.level} could not be loaded");
         FrameLoop.Tick(Frame);
         PickPose(level!, options.pose);
-        float start = Time.time;
         level!.StartSimulation(Math.Clamp(options.amount, 0f, 1f));
-        while (Time.time - start < options.timeout)
-        {
-            FrameLoop.Tick(Frame);
-            if (level.isWin || level.isLose) return new Result(level.isWin ? "win" : "lose", Time.time - start, game.score);
-        }
-        return new Result("timeout", Time.time - start, game.score);
+        return level;
     }
 
     static void CheckEntry(VehicleManager catalogue, int entry)
