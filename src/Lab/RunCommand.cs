@@ -97,7 +97,7 @@ public sealed class RunCommand : LabCommand
     static string Line(LevelRun.Options o, LevelRun.Result r) => string.Create(CultureInfo.InvariantCulture,
         $"{r.outcome} after {r.seconds:0.00} s (level {o.level}, amount {o.amount:0.###}, entry {o.entry}, pose {o.pose}, seed {o.seed}): " +
         $"air {r.score.AirScore}, flip {r.score.FlipScore}, damage {r.score.DamageScore}, break {r.score.BreakScore}, " +
-        $"tear {r.score.TearScore}, vehicle {r.score.VehicleScore}, total {r.score.TotalScore}");
+        $"tear {r.score.TearScore}, vehicle {r.score.VehicleScore}, total {r.score.TotalScore}; widest joint gap {r.jointGap:0.000} m");
 
     static string Json(LevelRun.Options o, LevelRun.Result r) => JsonSerializer.Serialize(new
     {
@@ -108,6 +108,7 @@ public sealed class RunCommand : LabCommand
         seed = o.seed,
         result = r.outcome,
         seconds = MathF.Round(r.seconds, 3),
+        jointGap = MathF.Round(r.jointGap, 4),
         score = new
         {
             air = r.score.AirScore,

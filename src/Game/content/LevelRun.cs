@@ -12,19 +12,21 @@ public static class LevelRun
 
     public sealed record Options(int level, float amount, int entry = 0, int pose = 0, int seed = 0, float timeout = DefaultTimeout);
 
-    /// <summary>"win", "lose" or "timeout", the game time from launch to the result, and the score.</summary>
-    public sealed record Result(string outcome, float seconds, PlayerScore score);
+    /// <summary>"win", "lose" or "timeout", the game time from launch to the result, the score, and
+    /// the widest any of the figure's joints opened after a frame (metres).</summary>
+    public sealed record Result(string outcome, float seconds, PlayerScore score, float jointGap);
 
     public static Result Play(Options options)
     {
         var level = Launch(options, out var game);
-        float start = Time.time;
+        float start = Time.time, gap = 0f;
         while (Time.time - start < options.timeout)
         {
             FrameLoop.Tick(Frame);
-            if (level.isWin || level.isLose) return new Result(level.isWin ? "win" : "lose", Time.time - start, game.score);
+            if (level.ActiveCharactor.IsAlive()) gap = MathF.Max(gap, level.ActiveCharactor!.LargestJointGap());
+            if (level.isWin || level.isLose) return new Result(level.isWin ? "win" : "lose", Time.time - start, game.score, gap);
         }
-        return new Result("timeout", Time.time - start, game.score);
+        return new Result("timeout", Time.time - start, game.score, gap);
     }
 
     /// <summary>Builds the main scene, opens the level with the chosen entry and pose and lets go of

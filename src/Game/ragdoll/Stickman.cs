@@ -146,6 +146,21 @@ public sealed partial class Stickman : MonoBehaviour
 
     public void ClearParts() => _parts.Clear();
 
+    /// <summary>The widest any hinge stands open now: the distance between its two ends, in metres.</summary>
+    public float LargestJointGap()
+    {
+        float gap = 0f;
+        foreach (var part in _parts)
+        {
+            var hinge = part.HingeJoint;
+            if (hinge?.connectedBody == null) continue;
+            var own = part.transform.TransformPoint(hinge.anchor);
+            var other = hinge.connectedBody.transform.TransformPoint(hinge.connectedAnchor);
+            gap = MathF.Max(gap, Vector3.Distance(own, other));
+        }
+        return gap;
+    }
+
     public StickmanPart? getStickPart(string nameFind)
     {
         foreach (var part in _parts)
