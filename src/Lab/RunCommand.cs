@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using CrashCourse.Engine;
@@ -12,13 +13,17 @@ public sealed class RunCommand : LabCommand
     public override string Name => "run";
     public override string Summary => "play one level headless with one launch; print win, lose or timeout and the score";
     public override string Help => $"""
-        usage: lab run --level N --amount A [--entry ID] [--pose I] [--seed S] [--levels DIR] [--json]
+        usage: lab run --level N --amount A [--entry ID] [--pose I] [--seed S] [--levels DIR] [--repeat N] [--sound] [--json]
           --level N      the level to play (1..50)
           --amount A     the launch charge, 0..1
           --entry ID     catalogue entry to ride (default 0, on foot)
           --pose I       pose of that entry, counted from 0 (default 0)
           --seed S       random seed (default 0): the same seed plays the same run
           --levels DIR   folder of level files (default: the game's own)
+          --repeat N     play the run N times in this one process (default 1); the
+                         speed of the warm runs after the first goes to stderr
+          --sound        synthesise the sounds, as the game does (a headless run hears
+                         nothing, so by default it skips them)
           --json         print one JSON object instead of a line
         The run ends when the level is won or lost, or with "timeout" after {LevelRun.DefaultTimeout:0} s of game time.
         Nothing is read from or written to the player's saved progress.
@@ -33,12 +38,31 @@ public sealed class RunCommand : LabCommand
         int pose = args.Int("--pose", 0, 0);
         int seed = args.Int("--seed", 0, int.MinValue);
         string? levels = args.Value("--levels");
+        int repeat = args.Int("--repeat", 1, 1);
+        bool sound = args.Flag("--sound");
         bool json = args.Flag("--json");
         args.EnsureNothingLeft();
         if (levels != null && !Directory.Exists(levels)) throw new UsageException($"no folder \"{levels}\"");
 
         var options = new LevelRun.Options(level, amount, entry, pose, seed);
-        LevelRun.Result result;
+        double warmGame = 0, warmWall = 0;
+        for (int i = 0; i < repeat; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            var result = PlayOnce(options, levels, sound);
+            if (result == null) return 1;
+            if (i > 0) (warmGame, warmWall) = (warmGame + result.seconds, warmWall + clock.Elapsed.TotalSeconds);
+            Console.Out.WriteLine(json ? Json(options, result) : Line(options, result));
+        }
+        if (repeat > 1)
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"lab run: {repeat - 1} warm run(s) after the first: {warmGame:0.0} s of game in {warmWall:0.000} s wall ({warmGame / warmWall:0} game s per wall s)"));
+        return 0;
+    }
+
+    /// <summary>One run on a fresh engine; null (with the reasons on stderr) when it cannot be played.</summary>
+    static LevelRun.Result? PlayOnce(LevelRun.Options options, string? levels, bool sound)
+    {
         string scratch = Directory.CreateTempSubdirectory("crash-course-run-").FullName;
         bool logWasOnConsole = Log.toConsole;
         var errors = new List<string>();
@@ -50,14 +74,14 @@ public sealed class RunCommand : LabCommand
         try
         {
             Log.toConsole = false;
-            Prepare(scratch, levels);
-            result = LevelRun.Play(options);
+            Prepare(scratch, levels, sound);
+            return LevelRun.Play(options);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             Console.Error.WriteLine($"lab run: {e.Message}");
             foreach (var line in errors) Console.Error.WriteLine("  " + line);
-            return 1;
+            return null;
         }
         finally
         {
@@ -67,8 +91,6 @@ public sealed class RunCommand : LabCommand
             AppPaths.SetOverride(null);
             TryDelete(scratch);
         }
-        Console.Out.WriteLine(json ? Json(options, result) : Line(options, result));
-        return 0;
     }
 
     static float Amount(string text)
@@ -77,9 +99,11 @@ public sealed class RunCommand : LabCommand
         throw new UsageException($"--amount wants a number from 0 to 1, not \"{text}\"");
     }
 
-    /// <summary>A fresh engine whose store, analytics and log live in a scratch folder.</summary>
-    internal static void Prepare(string scratch, string? levels)
+    /// <summary>A fresh engine whose store, analytics and log live in a scratch folder. Nothing is heard,
+    /// so no sound is synthesised unless asked for; art is painted only if something reads it.</summary>
+    internal static void Prepare(string scratch, string? levels, bool sound = false)
     {
+        SoundLibrary.synthesise = sound;
         FrameLoop.ResetAll();
         Resources.Clear();
         AppPaths.SetOverride(scratch);

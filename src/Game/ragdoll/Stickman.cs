@@ -34,7 +34,7 @@ public sealed partial class Stickman : MonoBehaviour
     public const float VehicleSeconds = 2f;
     public const float SlowMoScale = 0.175f;
     /// <summary>Solver passes per physics step the figure needs for its joints to hold under hard landings.</summary>
-    public const int MinSolverSubsteps = 4;
+    public const int MinSolverSubsteps = 3;
     public static readonly Vector3 EjectForce = new(5000f, 25000f, 0f);
 
     public Transform? tranformsToFollow;
