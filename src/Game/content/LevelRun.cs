@@ -23,7 +23,7 @@ public static class LevelRun
         while (Time.time - start < options.timeout)
         {
             FrameLoop.Tick(Frame);
-            if (level.ActiveCharactor.IsAlive()) gap = MathF.Max(gap, level.ActiveCharactor!.LargestJointGap());
+            if (level.ActiveCharactor.IsAlive()) gap = MathF.Max(gap, level.ActiveCharactor.LargestJointGap());
             if (level.isWin || level.isLose) return new Result(level.isWin ? "win" : "lose", Time.time - start, game.score, gap);
         }
         return new Result("timeout", Time.time - start, game.score, gap);
@@ -46,8 +46,8 @@ public static class LevelRun
         var level = game.currentLevel;
         if (!level.IsAlive()) throw new InvalidOperationException($"level {options.level} could not be loaded");
         FrameLoop.Tick(Frame);
-        PickPose(level!, options.pose);
-        level!.StartSimulation(Math.Clamp(options.amount, 0f, 1f));
+        PickPose(level, options.pose);
+        level.StartSimulation(Math.Clamp(options.amount, 0f, 1f));
         return level;
     }
 
