@@ -24,10 +24,10 @@ public sealed class TrapStone : Probs
     }
 
     /// <summary>The launch: the stone falls once <see cref="delayFall"/> seconds of game time have passed.
-    /// A shattered stone has nothing to drop.</summary>
+    /// A shattered stone has nothing to drop, and a stone whose scene was emptied under it is gone.</summary>
     public void OnSimulate()
     {
-        if (!gameObject.activeInHierarchy) return;
+        if (!this.IsAlive() || !gameObject.activeInHierarchy) return;
         _fall = TaskUtil.Delay(this, Fall, delayFall);
     }
 

@@ -237,18 +237,20 @@ public static class TrapBuilder
         return go.AddComponent<TrapPendulum>();
     }
 
-    /// <summary>A piston: a housing at position and a head that a rod drives out by stroke along angle
-    /// and back, pausing delay seconds at each end.</summary>
+    /// <summary>A piston: a cylinder whose front end is at position and a head that a rod drives out by
+    /// stroke along angle and back, pausing delay seconds at each end. The cylinder is as long as the
+    /// stroke, so the rod hides in it when the head is home.</summary>
     public static Piston PistonRam(Transform? parent, string name, Vector2 position, float angle, float stroke, float speed, float delay, Vector2 headSize)
     {
         var along = new Vector2(MathF.Cos(angle * Mathf.Deg2Rad), MathF.Sin(angle * Mathf.Deg2Rad));
-        var housing = NewTrap(parent, name + " housing", position, angle);
-        TrapLook.Outlined(housing.transform, "Housing", Sprite.RoundedRectangle(0.9f, headSize.Y * 1.2f, 0.1f), TrapLook.DarkMetal, TrapLook.DetailOrder);
-        var start = position + along * (0.45f + headSize.X * 0.5f);
+        float length = stroke + 0.3f;
+        var housing = NewTrap(parent, name + " housing", position - along * (length * 0.5f), angle);
+        TrapLook.Outlined(housing.transform, "Housing", Sprite.RoundedRectangle(length, headSize.Y * 0.8f, 0.1f), TrapLook.DarkMetal, TrapLook.DetailOrder);
+        var start = position + along * (headSize.X * 0.5f);
         var shuttle = Shuttle(parent, name, start, start + along * stroke, headSize, speed, delay);
         shuttle.transform.rotation2D = angle;
-        TrapLook.Outlined(shuttle.transform, "Rod", Sprite.Rectangle(stroke + 0.6f, headSize.Y * 0.3f), TrapLook.Metal, TrapLook.BackOrder + 2,
-            new Vector2(-(stroke + 0.6f) * 0.5f, 0f));
+        TrapLook.Outlined(shuttle.transform, "Rod", Sprite.Rectangle(length, headSize.Y * 0.3f), TrapLook.Metal, TrapLook.BackOrder + 2,
+            new Vector2(-length * 0.5f, 0f));
         return shuttle.gameObject.AddComponent<Piston>();
     }
 }
