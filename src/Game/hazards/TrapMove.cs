@@ -33,13 +33,14 @@ public sealed class TrapMove : MonoBehaviour
         if (DistanceXY(current, target) < ArriveDistance) Arrive();
     }
 
-    /// <summary>One frame's travel towards the target, stopping on it rather than passing it: a
-    /// step longer than the distance left would otherwise circle the target for ever.</summary>
+    /// <summary>One frame's travel towards the target in the plane, stopping on it rather than
+    /// passing it: a step longer than the distance left would otherwise circle the target for ever.</summary>
     public static Vector3 Step(Vector3 current, Vector3 target, float step)
     {
-        Vector3 offset = target - current;
+        Vector2 offset = target.XY() - current.XY();
         float distance = offset.Length();
-        return distance <= step ? target : current + offset / distance * step;
+        Vector2 next = distance <= step ? target.XY() : current.XY() + offset / distance * step;
+        return new Vector3(next, current.Z);
     }
 
     static float DistanceXY(Vector3 a, Vector3 b) => Vector2.Distance(a.XY(), b.XY());
