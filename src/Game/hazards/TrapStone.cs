@@ -33,7 +33,7 @@ public sealed class TrapStone : Probs
 
     void Fall()
     {
-        if (rb.IsAlive()) rb!.isKinematic = false;
+        if (rb.IsAlive()) rb.isKinematic = false;
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -57,7 +57,7 @@ public sealed class TrapStone : Probs
     Transform? ShardParent()
     {
         var level = GameController.instance?.currentLevel;
-        return level.IsAlive() ? level!.transform : transform.parent;
+        return level.IsAlive() ? level.transform : transform.parent;
     }
 
     public override void ResetToOriginal()
@@ -65,7 +65,7 @@ public sealed class TrapStone : Probs
         StopCoroutine(_fall);
         _fall = null;
         base.ResetToOriginal();
-        if (rb.IsAlive()) rb!.isKinematic = true;
+        if (rb.IsAlive()) rb.isKinematic = true;
         isCollision = false;
         gameObject.SetActive(true);
     }

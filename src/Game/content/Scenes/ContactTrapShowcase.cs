@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>The hazards scene's sections for the contact traps, each tuned to be mid-act about
 /// <see cref="ShowTime"/> seconds in.</summary>

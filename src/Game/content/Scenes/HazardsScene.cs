@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>Every trap at work in a grid of framed cells, each with its label and, where that shows
 /// the trap, a figure thrown into it. A section list of its own per group of traps keeps adding one a

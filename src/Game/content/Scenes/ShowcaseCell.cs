@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>One showcase section: its label and what it puts in its cell.</summary>
 public sealed record HazardSection(string label, Action<ShowcaseCell> build);

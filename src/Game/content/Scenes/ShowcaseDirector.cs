@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>Launches every figure and vehicle of a showcase at once after a pause, and tells the
 /// traps that wait for the launch, as a level does. With a dozen figures crashing at once slow motion
@@ -28,7 +28,7 @@ public sealed class ShowcaseDirector : MonoBehaviour
         {
             if (!figure.IsAlive()) continue;
             figure.StartSimulate(velocity == null ? 1f : 0f);
-            if (vehicle.IsAlive()) vehicle!.StartSimulate(1f);
+            if (vehicle.IsAlive()) vehicle.StartSimulate(1f);
             if (velocity is Vector2 v)
                 foreach (var part in figure.Parts) part.RigidBody.velocity = new Vector3(v, 0f);
         }
