@@ -40,8 +40,9 @@ public static class TrapBuilder
         return ball;
     }
 
-    /// <summary>A metal block on a kinematic body that shuttles between two points along a drawn rail.</summary>
-    public static TrapMove Shuttle(Transform? parent, string name, Vector2 from, Vector2 to, Vector2 size, float speed, float delay)
+    /// <summary>A metal block on a kinematic body that shuttles between two points, along a drawn rail
+    /// unless something else shows its path.</summary>
+    public static TrapMove Shuttle(Transform? parent, string name, Vector2 from, Vector2 to, Vector2 size, float speed, float delay, bool rail = true)
     {
         var go = NewTrap(parent, name, from);
         go.AddComponent<BoxCollider>().size = new Vector3(size, 1f);
@@ -49,7 +50,7 @@ public static class TrapBuilder
         TrapLook.Outlined(go.transform, "Block", Sprite.RoundedRectangle(size.X, size.Y, 0.08f), TrapLook.Metal, TrapLook.TrapOrder);
         foreach (float x in new[] { -0.3f, 0.3f })
             TrapLook.Child(go.transform, "Rivet", Sprite.Circle(0.06f), TrapLook.DarkMetal, TrapLook.DetailOrder, new Vector2(x * size.X, 0.3f * size.Y));
-        Rail(parent, name, from, to);
+        if (rail) Rail(parent, name, from, to);
         var move = go.AddComponent<TrapMove>();
         move.rbMove = rb;
         move.speed = speed;
@@ -104,7 +105,7 @@ public static class TrapBuilder
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(size, 1f);
         box.center = new Vector3(0f, size.Y * 0.5f, 0f);
-        TrapLook.Child(go.transform, "Coil", Sprite.Polygon(Coil(size.X * 0.8f, size.Y, 5, 0.08f)), TrapLook.SpringCoil, TrapLook.TrapOrder);
+        TrapLook.Child(go.transform, "Coil", Sprite.Polygon(Coil(size.X * 0.85f, size.Y, 5, 0.11f)), TrapLook.SpringCoil, TrapLook.TrapOrder);
         TrapLook.Outlined(go.transform, "Plate", Sprite.RoundedRectangle(size.X, 0.16f, 0.06f), TrapLook.SpringPlate, TrapLook.DetailOrder, new Vector2(0f, size.Y - 0.08f));
         TrapLook.Outlined(go.transform, "Base", Sprite.RoundedRectangle(size.X, 0.14f, 0.05f), TrapLook.SpringPlate, TrapLook.DetailOrder, new Vector2(0f, 0.07f));
         var trap = go.AddComponent<TrapSpring>();
@@ -247,7 +248,7 @@ public static class TrapBuilder
         var housing = NewTrap(parent, name + " housing", position - along * (length * 0.5f), angle);
         TrapLook.Outlined(housing.transform, "Housing", Sprite.RoundedRectangle(length, headSize.Y * 0.8f, 0.1f), TrapLook.DarkMetal, TrapLook.DetailOrder);
         var start = position + along * (headSize.X * 0.5f);
-        var shuttle = Shuttle(parent, name, start, start + along * stroke, headSize, speed, delay);
+        var shuttle = Shuttle(parent, name, start, start + along * stroke, headSize, speed, delay, rail: false);
         shuttle.transform.rotation2D = angle;
         TrapLook.Outlined(shuttle.transform, "Rod", Sprite.Rectangle(length, headSize.Y * 0.3f), TrapLook.Metal, TrapLook.BackOrder + 2,
             new Vector2(-length * 0.5f, 0f));

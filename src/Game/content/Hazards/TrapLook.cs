@@ -19,7 +19,7 @@ public static class TrapLook
     public static readonly Color StoneCrack = Color.FromHex("4E463E");
     public static readonly Color Warning = Color.FromHex("FFC300");
     public static readonly Color WindZone = Color.FromHex("BDE0FE").WithAlpha(0.28f);
-    public static readonly Color WindStreak = Color.FromHex("FFFFFF").WithAlpha(0.85f);
+    public static readonly Color WindStreak = Color.FromHex("FFFFFF");
     public static readonly Color FanBlade = Color.FromHex("48CAE4");
     public static readonly Color FitBall = Color.FromHex("9B5DE5");
     public static readonly Color FitBallShine = Color.FromHex("D0B3F5");
