@@ -156,6 +156,17 @@ public sealed class BlastWallTests
     }
 
     [Fact]
+    public void AVehicleDrivenIntoTheWallSetsItOff()
+    {
+        using var bed = new VehicleBed();
+        var vehicle = bed.Place(x: 20f);
+        var wall = TrapBuilder.Wall(bed.level.transform, "TrapWall", new Vector2(23f, 1.5f), new Vector2(0.5f, 3f), 0f);
+        wall.blowRadius = 4f;
+        vehicle.StartSimulate(1f);
+        Assert.NotEqual(-1, bed.bed.FramesUntil(() => vehicle.Parts.All(p => p.IsBroken), 300));
+    }
+
+    [Fact]
     public void ABlastReachingOnlyTheFigureDoesNothing()
     {
         using var run = new RagdollBed();
