@@ -49,7 +49,10 @@ public sealed class TrapStone : Probs
     {
         var sound = SoundManager.instance;
         sound?.PlayAudioClip(sound.fxStone);
-        ParticleController.instance?.EmitStoneParticle(ShardParent(), transform.position, ShardSeconds);
+        // The burst is placed in its parent's frame, so where the stone was is said in that frame.
+        var parent = ShardParent();
+        var at = parent != null ? parent.InverseTransformPoint(transform.position) : transform.position;
+        ParticleController.instance?.EmitStoneParticle(parent, at, ShardSeconds);
         gameObject.SetActive(false);
     }
 

@@ -143,4 +143,19 @@ public sealed class ContactTrapTests : IDisposable
         if (bounces) Assert.InRange(highest, 250f / 40f - 0.5f, 250f / 40f + 0.2f);
         else Assert.True(highest < 1f, $"rose at {highest}");
     }
+
+    [Fact]
+    public void AShatteredStoneOutsideALevelLeavesItsShardsWhereItWas()
+    {
+        var fx = EffectPrefabs.BuildController(new GameObject("Effects"));
+        var cell = new GameObject("Cell");
+        cell.transform.position = new Vector3(4f, -5f, 0f);
+        var stone = TrapBuilder.Stone(cell.transform, "TrapStone", new Vector2(5f, -2f), 0.5f, 20f, 0f);
+        _bed.Tick();
+
+        stone.Blow();
+        Assert.False(stone.gameObject.activeSelf);
+        var shards = Assert.Single(fx.liveEffects);
+        Assert.Equal(new Vector3(5f, -2f, 0f), shards.transform.position);
+    }
 }

@@ -46,7 +46,9 @@ public sealed class LevelTrapTests : IDisposable
         Assert.True(rb.isKinematic, "still held inside its delay");
         Assert.NotEqual(-1, _run.FramesUntil(() => !stone.gameObject.activeSelf, 120));
         Assert.True(stone.isCollision);
-        Assert.Single(ParticleController.instance!.liveEffects);
+        var shards = Assert.Single(ParticleController.instance!.liveEffects);
+        Assert.Same(_run.level.transform, shards.transform.parent);
+        Assert.True(MathF.Abs(shards.transform.position.X - 6f) < 0.3f, $"shards at {shards.transform.position}");
 
         _run.level.ReloadCharactor();
         Assert.True(stone.gameObject.activeSelf);
@@ -105,6 +107,23 @@ public sealed class LevelTrapTests : IDisposable
         limb.position = new Vector3(5f, 1f, 0f);
         _run.Tick(3);
         Assert.True(Damage() > once, "hurt again on entering again");
+    }
+
+    // A piston's head shoves a limb it meets out along its stroke, whichever way it points.
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(180f, -1f)]
+    public void APistonShovesALimbOutAlongItsStroke(float angle, float side)
+    {
+        _run.Load(TestFigures.Balls(false, Stickman.Spine1), new Vector3(side * 1.5f, 1f, 0f), l =>
+        {
+            TestCourse.Flat(l);
+            TrapBuilder.PistonRam(l.transform, "Piston", new Vector2(0f, 1f), angle, 1.5f, 3f, 0.5f, new Vector2(0.4f, 1f));
+        });
+        var limb = _run.LaunchDrifting().Parts[0].RigidBody;
+        Assert.NotEqual(-1, _run.FramesUntil(() => _run.bed.log.Contains("force"), 60));
+        _run.Tick();
+        Assert.True(limb.velocity.X * side > 5f, $"shoved at {limb.velocity}");
     }
 
     // The loose traps are props: switching the figure before the launch puts them back.

@@ -249,9 +249,10 @@ public static class TrapBuilder
         TrapLook.Outlined(housing.transform, "Housing", Sprite.RoundedRectangle(length, headSize.Y * 0.8f, 0.1f), TrapLook.DarkMetal, TrapLook.DetailOrder);
         var start = position + along * (headSize.X * 0.5f);
         var shuttle = Shuttle(parent, name, start, start + along * stroke, headSize, speed, delay, rail: false);
-        shuttle.transform.rotation2D = angle;
+        // Turned about, so that the block's shove (along its own left) goes out along the stroke.
+        shuttle.transform.rotation2D = angle + 180f;
         TrapLook.Outlined(shuttle.transform, "Rod", Sprite.Rectangle(length, headSize.Y * 0.3f), TrapLook.Metal, TrapLook.BackOrder + 2,
-            new Vector2(-length * 0.5f, 0f));
+            new Vector2(length * 0.5f, 0f));
         return shuttle.gameObject.AddComponent<Piston>();
     }
 }
