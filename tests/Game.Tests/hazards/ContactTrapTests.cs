@@ -45,6 +45,23 @@ public sealed class ContactTrapTests : IDisposable
         Assert.Equal(Vector3.Zero, body.velocity);
     }
 
+    [Fact]
+    public void TheBallsBlastPushesBodiesInReachAlikeWhateverTheirMass()
+    {
+        var ball = TrapBuilder.Ball(null, "TrapBall", Vector2.Zero, 0.5f);
+        ball.blowRadius = 5f;
+        var light = TrapBodies.Ball(new Vector2(2f, 0f), Vector2.Zero, mass: 1f);
+        var heavy = TrapBodies.Ball(new Vector2(-2f, 0f), Vector2.Zero, mass: 10f);
+        var far = TrapBodies.Ball(new Vector2(0f, 6f), Vector2.Zero);
+        _bed.Tick();
+
+        ball.Blow();
+        _bed.Tick(2);
+        Assert.True(light.velocity.X > 1f, $"pushed away: {light.velocity}");
+        Assert.Equal(light.velocity.X, -heavy.velocity.X, 3);
+        Assert.Equal(Vector3.Zero, far.velocity);
+    }
+
     // Speed x frame time: 0.03 is a slow block, 0.5 one that would overshoot and circle its target
     // unless its step stopped on it; a target off the plane in z is reached all the same.
     [Theory]
