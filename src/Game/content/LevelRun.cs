@@ -12,8 +12,9 @@ public static class LevelRun
 
     public sealed record Options(int level, float amount, int entry = 0, int pose = 0, int seed = 0, float timeout = DefaultTimeout);
 
-    /// <summary>"win", "lose" or "timeout", the game time from launch to the result, and the score.</summary>
-    public sealed record Result(string outcome, float seconds, PlayerScore score);
+    /// <summary>"win", "lose" or "timeout", the game time from launch to the result, the score, and
+    /// the <see cref="RunHash"/> of the bodies and score at the end.</summary>
+    public sealed record Result(string outcome, float seconds, PlayerScore score, string hash);
 
     public static Result Play(Options options)
     {
@@ -36,10 +37,12 @@ public static class LevelRun
         while (Time.time - start < options.timeout)
         {
             FrameLoop.Tick(Frame);
-            if (level.isWin || level.isLose) return new Result(level.isWin ? "win" : "lose", Time.time - start, game.score);
+            if (level.isWin || level.isLose) return End(level.isWin ? "win" : "lose", start, game.score);
         }
-        return new Result("timeout", Time.time - start, game.score);
+        return End("timeout", start, game.score);
     }
+
+    static Result End(string outcome, float start, PlayerScore score) => new(outcome, Time.time - start, score, RunHash.Of(score));
 
     static void CheckEntry(VehicleManager catalogue, int entry)
     {
