@@ -59,8 +59,8 @@ public sealed class TrapStone : Probs
     // Outside a level (a stand-alone scene) the shards go beside the stone.
     Transform? ShardParent()
     {
-        var level = GameController.instance?.currentLevel;
-        return level.IsAlive() ? level.transform : transform.parent;
+        var level = LiveLevel.Current;
+        return level != null ? level.transform : transform.parent;
     }
 
     public override void ResetToOriginal()
