@@ -27,15 +27,28 @@ public static class Log
     public static void Exception(Exception e, EngineObject? context = null) =>
         Write(LogLevel.Error, context == null ? e.ToString() : $"{context}: {e}");
 
+    /// <summary>Also writes to the file from now on; a file that cannot be opened leaves the log on
+    /// the console only, said there once.</summary>
     public static void OpenFile(string path)
     {
+        string? failure = null;
         lock (_gate)
         {
             _file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            filePath = path;
+            _file = null;
+            filePath = null;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                filePath = path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                failure = e.Message;
+            }
         }
+        if (failure != null) Warning($"Log: cannot write {path} ({failure}); logging to the console only");
     }
 
     public static void CloseFile()

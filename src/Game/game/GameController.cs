@@ -46,6 +46,7 @@ public sealed class GameController : MonoBehaviour
         instance = this;
         InitLevel();
         currentLevelID = SectionSettings.CurrentLevel;
+        Physics.bodyNotFinite += LoseOnBrokenPhysics;
     }
 
     protected override void Start()
@@ -57,7 +58,17 @@ public sealed class GameController : MonoBehaviour
 
     protected override void OnDestroy()
     {
+        Physics.bodyNotFinite -= LoseOnBrokenPhysics;
         if (instance == this) instance = null;
+    }
+
+    /// <summary>A body whose pose went NaN or infinite: nothing about the run can be trusted, so it
+    /// ends as lost (and, decided first, can no longer be won).</summary>
+    void LoseOnBrokenPhysics(Rigidbody body)
+    {
+        if (!currentLevel.IsAlive()) return;
+        if (currentLevel!.isPreview) currentLevel.Lose();
+        else DoLose();
     }
 
     void InitLevel()

@@ -193,7 +193,8 @@ public sealed class StickmanPart : GroundDedector
     protected override void OnJointBreak(float breakForce)
     {
         _stickman?.PartOnJointBreak(this);
-        if (breakForce < GlobalParameters.STICK_BREAK_FORCE) return;
+        // Written so that a NaN force never counts as a break.
+        if (!(breakForce >= GlobalParameters.STICK_BREAK_FORCE)) return;
         IsBroken = true;
         Log.Info("name: " + Name + "force: " + breakForce.ToString(CultureInfo.InvariantCulture));
     }
