@@ -30,7 +30,7 @@ public class KeyboardScreensTests : IDisposable
         Assert.Equal(0, Yellow(ring, 96, 106, 560, 620));
 
         var settings = PngReader.Read(File.ReadAllBytes(Shot("settings")));
-        Assert.True(Yellow(settings, 304, 314, 310, 350) > 10, "no ring left of the third row's value");
+        Assert.True(Yellow(settings, 304, 314, 335, 365) > 10, "no ring left of the third row's value");
         var panel = settings.Pixel(270, 850);
         Assert.True(panel.r > 240 && panel.g > 240 && panel.b > 240, $"settings panel {panel}");
 

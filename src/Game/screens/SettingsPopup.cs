@@ -11,6 +11,10 @@ public sealed class SettingsPopup : MonoBehaviour
 
     /// <summary>The value caption of each row's button.</summary>
     public readonly Dictionary<Row, Text> values = new();
+    /// <summary>The face of each row's button: green, or grey for a setting that is off.</summary>
+    public readonly Dictionary<Row, Image> faces = new();
+    public UISprite? onFace;
+    public UISprite? offFace;
 
     public bool showing => gameObject.activeInHierarchy;
 
@@ -62,10 +66,16 @@ public sealed class SettingsPopup : MonoBehaviour
     void Refresh()
     {
         foreach (var (row, text) in values)
-            if (text.IsAlive()) text.text = ValueOf(row);
+        {
+            string value = ValueOf(row);
+            if (text.IsAlive()) text.text = value;
+            if (faces.TryGetValue(row, out var face) && face.IsAlive()) face.sprite = value == Off ? offFace : onFace;
+        }
     }
 
-    static string OnOff(bool on) => on ? "ON" : "OFF";
+    const string Off = "OFF";
+
+    static string OnOff(bool on) => on ? "ON" : Off;
 
     // Music back on plays the music of the screen it is turned on from.
     static void FlipMusic()

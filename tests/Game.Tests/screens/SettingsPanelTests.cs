@@ -39,6 +39,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(before, panel.values[row].text);
         panel.Flip(row);
         Assert.Equal(after, panel.values[row].text);
+        Assert.Same(after == "OFF" ? panel.offFace : panel.onFace, panel.faces[row].sprite);
         Assert.Equal(after, SettingsPopup.ValueOf(row));
         GameSettings.Use(Saved);
         PlayerPrefs.Open(PlayerPrefs.path);

@@ -9,7 +9,7 @@ public static class SettingsPopupBuilder
 {
     public const string Path = "Screens/SettingsPopup";
     const float RowHeight = 96f, RowWidth = 580f, TopRow = -160f;
-    static readonly Vector2 PanelSize = new(660f, 1100f);
+    static readonly Vector2 PanelSize = new(660f, 1040f);
     static readonly Vector2 ValueSize = new(220f, 76f);
 
     static readonly (SettingsPopup.Row row, string name)[] Rows =
@@ -35,6 +35,9 @@ public static class SettingsPopupBuilder
         PopupFrame.Shade(root);
         var panel = PopupFrame.Panel(root, PanelSize, Vector2.Zero);
         PopupFrame.Ribbon(panel, "SETTINGS", UiPalette.BlueTone);
+        float radius = MathF.Min(ValueSize.X, ValueSize.Y) * 0.3f, edge = UiKit.EdgeFor(ValueSize);
+        popup.onFace = UiArt.Raised(ValueSize, radius, UiPalette.GreenTone, edge);
+        popup.offFace = UiArt.Raised(ValueSize, radius, UiPalette.GreyTone, edge);
         for (int i = 0; i < Rows.Length; i++) BuildRow(panel, popup, Rows[i].row, Rows[i].name, TopRow - i * RowHeight);
         UiKit.RoundButton(panel, "CloseButton", UiKit.TopRight, new Vector2(-8f, 8f), 76f, UiPalette.RedTone,
             Icons.Kind.Close, popup.OnClose);
@@ -49,6 +52,7 @@ public static class SettingsPopupBuilder
             new Vector2(190f, 0f), new Vector2(340f, 50f), shadow: false);
         var button = UiKit.Button(line, "Value", new Vector2(1f, 0.5f), new Vector2(-ValueSize.X * 0.5f - 8f, 0f), ValueSize,
             UiPalette.GreenTone, () => popup.Flip(row));
+        popup.faces[row] = button.GetComponent<Image>()!;
         popup.values[row] = UiKit.Caption(button, "", 32f, Color.white, new Vector2(0f, UiKit.EdgeFor(ValueSize) * 0.5f), ValueSize.X);
     }
 }
