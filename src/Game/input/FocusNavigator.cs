@@ -7,7 +7,7 @@ namespace CrashCourse.Game;
 /// direction pad or stick move a focus ring over the buttons of the topmost screen or popup; Enter,
 /// Space or A press the focused button. On the course's HUD Space and A launch and Left and Right change
 /// the pose, so there Enter presses and Up, Down, Tab and the pad move the ring. The ring shows while
-/// the last input came from the keyboard or a gamepad.</summary>
+/// the last input came from the keyboard or a gamepad, and not during a fade.</summary>
 public sealed class FocusNavigator : MonoBehaviour
 {
     const float RingMargin = 12f, RingWidth = 8f;
@@ -35,16 +35,17 @@ public sealed class FocusNavigator : MonoBehaviour
         var layer = TopLayer();
         if (_focused == null || !_buttons.Contains(_focused)) _focused = Replacement(layer);
         _layer = layer;
-        if (_focused != null && InputDevice.last != InputDevice.Kind.Pointer && CanAct())
+        bool canAct = CanAct();
+        if (_focused != null && InputDevice.last != InputDevice.Kind.Pointer && canAct)
         {
             bool course = layer == hud;
             Move(course);
             if (PressedActivate(course)) _focused.onClick.Invoke();
         }
-        ShowRing();
+        ShowRing(canAct);
     }
 
-    // The ring still shows during a fade or a video, but nothing is pressed or moved then.
+    // Nothing is pressed or moved, and the ring hides, during a fade or a video.
     bool CanAct()
     {
         var ui = UIController.instance;
@@ -151,10 +152,10 @@ public sealed class FocusNavigator : MonoBehaviour
 
     static Vector2 Centre(Button b) => b.GetComponent<RectTransform>()?.screenRect.center ?? Vector2.Zero;
 
-    void ShowRing()
+    void ShowRing(bool canAct)
     {
         if (ring == null) return;
-        bool show = _focused != null && InputDevice.last != InputDevice.Kind.Pointer;
+        bool show = canAct && _focused != null && InputDevice.last != InputDevice.Kind.Pointer;
         if (ring.gameObject.activeSelf != show) ring.gameObject.SetActive(show);
         if (!show) return;
         var rt = _focused!.GetComponent<RectTransform>();
