@@ -44,6 +44,8 @@ public sealed class SoundLibrary
     public readonly AudioClip vehicleHit;
     /// <summary>A vehicle's engine, one second that loops.</summary>
     public readonly AudioClip engineIdle;
+    /// <summary>A saw's whine, one second that loops.</summary>
+    public readonly AudioClip sawWhine;
 
     SoundLibrary()
     {
@@ -68,7 +70,8 @@ public sealed class SoundLibrary
             Effect("enegyLoad", SoundEffects.ChargeHum), Effect("finishPoint", SoundEffects.GoalChime),
             Effect("fxWin", SoundEffects.WinFanfare), Effect("nextPageLevel", SoundEffects.PageTurn),
             Effect("scream", VoiceClips.Scream), Effect("levelWin", VoiceClips.Cheer),
-            Effect("vehicleHit", SoundEffects.MetalClunk), Effect("engineIdle", SoundEffects.EngineIdle));
+            Effect("vehicleHit", SoundEffects.MetalClunk), Effect("engineIdle", SoundEffects.EngineIdle),
+            Effect("sawWhine", SoundEffects.SawWhine));
         musicGamePlay = [c["RampRush"], c["BounceHouse"]];
         musicMainMenu = [c["SunnyStroll"], c["Picnic"]];
         musicSelectLevel = [c["MapRoom"], c["ToyBox"]];
@@ -96,6 +99,7 @@ public sealed class SoundLibrary
         levelWin = c["levelWin"];
         vehicleHit = c["vehicleHit"];
         engineIdle = c["engineIdle"];
+        sawWhine = c["sawWhine"];
     }
 
     /// <summary>Every clip once, lists first.</summary>
@@ -104,7 +108,7 @@ public sealed class SoundLibrary
             .Concat(jumpping).Concat(pain).Concat([
                 choiceLevel, hintButton, mainButton, playButton, settingButtonOpen, settingButtonClose, bodyHit,
                 motobyce_crash, fxBoom, bowImpact, motobyce_start, fxStone, enegyLoad, finishPoint, fxWin,
-                nextPageLevel, scream, levelWin, vehicleHit, engineIdle]);
+                nextPageLevel, scream, levelWin, vehicleHit, engineIdle, sawWhine]);
 
     /// <summary>Gives the manager its clips and lists, and its sources what they play: the music and
     /// the hold hum loop, nothing starts by itself.</summary>

@@ -17,6 +17,9 @@ public static class CourseElementKinds
         Register(DecorElement.Kind, DecorElement.Read);
         Register(OverviewElement.Kind, OverviewElement.Read);
         Register(RelaunchElement.Kind, RelaunchElement.Read);
+        Register(SawElement.Kind, SawElement.Read);
+        Register(BombElement.Kind, BombElement.Read);
+        Register(LauncherElement.Kind, LauncherElement.Read);
     }
 
     public static IReadOnlyCollection<string> names => _kinds.Keys;
