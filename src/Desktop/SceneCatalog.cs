@@ -15,6 +15,7 @@ internal static class SceneCatalog
         ["effects"] = _ => EffectsGallery.Build(),
         [FigureScenes.PosesScene] = _ => FigureScenes.BuildPoses(),
         [FigureScenes.FlightScene] = _ => FigureScenes.BuildFlight(),
+        [BladesShowcase.Scene] = _ => BladesShowcase.BuildScene(),
         [VehicleScenes.CrashScene] = _ => VehicleScenes.BuildCrash(DefaultCatalogue.Build().Find(v => v.ID == DefaultCatalogue.MotobikeId)!),
     };
 

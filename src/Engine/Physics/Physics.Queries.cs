@@ -28,7 +28,7 @@ public static partial class Physics
     static RaycastHit _closestHit;
     static bool _rayHit;
     static bool _rayHitsTriggers = true;
-    static Collider? _rayIgnores;
+    static Predicate<Collider>? _raySkips;
 
     /// <summary>Colliders whose shape lies within radius of position (the circle in the plane).</summary>
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers)
@@ -87,10 +87,11 @@ public static partial class Physics
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         Raycast(origin, direction, out hitInfo, maxDistance, layerMask, QueryTriggerInteraction.UseGlobal);
 
-    /// <summary>The nearest collider along the ray, with triggers hit or passed as asked and one
-    /// collider (the caster's own, say) looked through, so it cannot hide what lies behind it.</summary>
+    /// <summary>The nearest collider along the ray, with triggers hit or passed as asked and the
+    /// colliders that skip says (the caster's own, say) looked through, so they cannot hide what lies
+    /// behind them.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance,
-        int layerMask, QueryTriggerInteraction triggers, Collider? ignore = null)
+        int layerMask, QueryTriggerInteraction triggers, Predicate<Collider>? skip = null)
     {
         hitInfo = default;
         if (!BeginRay(origin, direction, maxDistance, layerMask, out var end)) return false;
@@ -101,12 +102,12 @@ public static partial class Physics
             QueryTriggerInteraction.Collide => true,
             _ => queriesHitTriggers,
         };
-        _rayIgnores = ignore;
+        _raySkips = skip;
         try { _world.RayCast(_closestRayCallback, _rayOrigin.ToAether(), end); }
         finally
         {
             _rayHitsTriggers = true;
-            _rayIgnores = null;
+            _raySkips = null;
         }
         if (!_rayHit) return false;
         hitInfo = _closestHit;
@@ -150,7 +151,7 @@ public static partial class Physics
     static float ClosestRayCallback(Fixture fixture, AVec point, AVec normal, float fraction)
     {
         if (fixture.Tag is not Collider c || !Accepts(c, _queryMask)) return -1f;
-        if (c == _rayIgnores || (!_rayHitsTriggers && c.isTrigger)) return -1f;
+        if ((!_rayHitsTriggers && c.isTrigger) || (_raySkips != null && _raySkips(c))) return -1f;
         _closestHit = Hit(c, point, normal, fraction);
         _rayHit = true;
         return fraction;

@@ -32,6 +32,7 @@ public sealed class Arrow : MonoBehaviour
     RaycastHit _hit;
     bool _isFlying;
     Collider? _collider;
+    Predicate<Collider>? _looksPast;
 
     public bool IsFlying => _isFlying;
 
@@ -43,6 +44,7 @@ public sealed class Arrow : MonoBehaviour
         _transform = transform;
         _collider = GetComponent<Collider>();
         if (_collider != null) _collider.isTrigger = true;
+        _looksPast = c => c == _collider || IsArrow(c);
     }
 
     public void Shoot()
@@ -58,9 +60,9 @@ public sealed class Arrow : MonoBehaviour
         var travelled = _transform.position.XY() - _shootPosition;
         if (travelled.LengthSquared() < 1e-12f) return;
         var direction = Vector2.Normalize(travelled).ToVector3();
-        bool hit = Physics.Raycast(_transform.position, direction, out _hit, LookAhead,
-            Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, _collider);
-        if (hit && !_hit.collider.gameObject.name.StartsWith(NamePrefix, StringComparison.Ordinal)) Attach(_hit.collider);
+        // Arrows already stuck are looked past: they would hide the limb they stick in.
+        if (Physics.Raycast(_transform.position, direction, out _hit, LookAhead, Physics.DefaultRaycastLayers,
+                QueryTriggerInteraction.Ignore, _looksPast)) Attach(_hit.collider);
         else Destroy(GetComponent<FixedJoint>());
     }
 
@@ -69,11 +71,16 @@ public sealed class Arrow : MonoBehaviour
         if (_isFlying) Attach(other);
     }
 
+    /// <summary>How far the point lies ahead of the arrow's origin, from its shaft's collider.</summary>
+    float TipAhead() => _collider is BoxCollider box ? box.center.Y + box.size.Y * 0.5f : 0f;
+
+    static bool IsArrow(Collider c) => c.gameObject.name.StartsWith(NamePrefix, StringComparison.Ordinal);
+
     static bool PassesThrough(Collider c)
     {
         var go = c.gameObject;
         return c.isTrigger
-            || go.name.StartsWith(NamePrefix, StringComparison.Ordinal)
+            || IsArrow(c)
             || go.GetComponent<VehicleWheel>() != null
             || go.name.StartsWith(SawPrefix, StringComparison.Ordinal)
             || go.tag == ArrowTag;
@@ -108,6 +115,8 @@ public sealed class Arrow : MonoBehaviour
         if (target != null) gameObject.layer = c.gameObject.layer;
         var joint = gameObject.AddComponent<FixedJoint>();
         joint.connectedBody = target;
+        // Held where its point went in: a weld far out on the shaft would be a lever the solver cannot hold.
+        joint.anchor = new Vector3(0f, TipAhead(), 0f);
         joint.breakForce = _breakForce;
         joint.breakTorque = _breakForce;
         joint.enablePreprocessing = false;

@@ -77,8 +77,8 @@ public sealed class ArrowsLauncher : Probs
         while (true)
         {
             var aim = Aim;
-            var figure = GameController.instance?.currentLevel?.ActiveCharactor;
-            if (aim != null && EngineObjectExtensions.IsAlive(figure))
+            var figure = Figure();
+            if (aim != null && figure != null)
             {
                 var target = figure!.TransformToFollow.position;
                 var from = aim.position;
@@ -87,6 +87,14 @@ public sealed class ArrowsLauncher : Probs
             }
             yield return null;
         }
+    }
+
+    /// <summary>The live level's figure; outside a level (a showcase scene) the one figure there is.</summary>
+    static Stickman? Figure()
+    {
+        var level = GameController.instance?.currentLevel;
+        var figure = level.IsAlive() ? level!.ActiveCharactor : FindObjectOfType<Stickman>();
+        return EngineObjectExtensions.IsAlive(figure) ? figure : null;
     }
 
     /// <summary>Removes the volley, last arrow first, stops shooting and aiming and puts the aim back;
