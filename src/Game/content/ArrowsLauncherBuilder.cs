@@ -14,7 +14,7 @@ public static class ArrowsLauncherBuilder
     public static readonly Color Metal = Color.FromHex("90A4AE");
     public static readonly Color Cord = Color.FromHex("ECEFF1");
     public static readonly Color Fletch = Color.FromHex("E63946");
-    public static readonly Color ZoneTint = Color.FromHex("E63946").WithAlpha(0.08f);
+    public static readonly Color ZoneTint = Color.FromHex("E63946").WithAlpha(0.06f);
     public const int Order = 3;
     /// <summary>In front of the figure's limbs, so a stuck arrow shows.</summary>
     public const int ArrowOrder = 36;
@@ -22,6 +22,8 @@ public static class ArrowsLauncherBuilder
     /// tail this far behind.</summary>
     public const float TipAhead = 0.42f, TailBehind = 0.33f;
     public const float ShaftWidth = 0.05f;
+    /// <summary>The crossbow is drawn larger than the arrows it fires, so it reads at course scale.</summary>
+    public const float CrossbowScale = 1.4f;
 
     public static readonly Prefab ArrowPrefab = new(ArrowPath, BuildArrow);
 
@@ -57,6 +59,7 @@ public static class ArrowsLauncherBuilder
         aim.transform.SetParent(launcher.transform, false);
         aim.transform.position = new Vector3(pivot, 0f);
         aim.transform.eulerAngles = new Vector3(0f, 0f, angle);
+        aim.transform.localScale = new Vector3(CrossbowScale, CrossbowScale, 1f);
         var stock = SawBuilder.Part(aim, "stock", new Vector2(0f, -0.15f));
         SawBuilder.Draw(stock, Sprite.RoundedRectangle(0.16f, 0.8f, 0.06f).WithOutline(CourseLook.Ink, 0.03f), Wood, Order + 1);
         var bow = new[] { new Vector2(-0.5f, -0.05f), new Vector2(-0.25f, 0.12f), new Vector2(0f, 0.16f),

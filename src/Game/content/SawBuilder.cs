@@ -14,7 +14,7 @@ public static class SawBuilder
     public static readonly Color Hub = Color.FromHex("455A64");
     public const int Order = 2;
     /// <summary>Degrees each blur copy trails the blade by, and how faint it is.</summary>
-    static readonly (float degrees, float alpha)[] Blur = { (7f, 0.35f), (14f, 0.18f) };
+    static readonly (float degrees, float alpha)[] Blur = { (6f, 0.55f), (12f, 0.35f), (18f, 0.18f) };
 
     /// <summary>A blade of the given radius at position; side -1 spins it the other way.</summary>
     public static Saw Build(Transform? parent, string name, Vector2 position, float radius, int side)
@@ -33,7 +33,7 @@ public static class SawBuilder
         {
             var ghost = Part(go, "blur", Vector2.Zero);
             ghost.transform.localEulerAngles = new Vector3(0f, 0f, trail * degrees);
-            Draw(ghost, blade, Steel.WithAlpha(alpha), Order);
+            Draw(ghost, blade, Hub.WithAlpha(alpha), Order);
         }
         Draw(go, blade.WithOutline(CourseLook.Ink, 0.04f), Steel, Order + 1);
         Draw(Part(go, "rim", Vector2.Zero), Sprite.Circle(radius * 0.7f).WithOutline(Edge, 0.03f), Steel, Order + 2);

@@ -3,7 +3,8 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game.Content;
 
 /// <summary>Runs the blades showcase: launches its figure and announces the run start (which arms
-/// the launcher), then sets off its bomb.</summary>
+/// the launcher), then sets off its bomb, on the clock of real time so the figure's slow motion
+/// does not hold it up.</summary>
 public sealed class BladesDirector : MonoBehaviour
 {
     public Stickman? figure;
@@ -12,13 +13,13 @@ public sealed class BladesDirector : MonoBehaviour
 
     protected override void Update()
     {
-        if (!_launched && Time.time >= BladesShowcase.LaunchAt && figure != null)
+        if (!_launched && Time.unscaledTime >= BladesShowcase.LaunchAt && figure != null)
         {
             _launched = true;
             figure.StartSimulate(0f);
             EventDispacher.Dispatch(EventName.ON_SIMULATE);
         }
-        if (bomb.IsAlive() && bomb!.gameObject.activeSelf && !bomb.isBlow && Time.time >= BladesShowcase.BlowAt)
+        if (bomb.IsAlive() && bomb!.gameObject.activeSelf && !bomb.isBlow && Time.unscaledTime >= BladesShowcase.BlowAt)
         {
             bomb.isBlow = true;
             bomb.Blow();

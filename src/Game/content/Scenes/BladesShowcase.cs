@@ -4,7 +4,7 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game.Content;
 
 /// <summary>The blades, bombs and arrows on three shelves, one above the other: saws spinning either
-/// way with a crate flung off one; an armed bomb beside one that goes off among crates at
+/// way with a crate flung off one and an armed bomb between them; a bomb that goes off among crates at
 /// <see cref="BlowAt"/>; and a figure that hops into a launcher's zone and takes its volley, the
 /// crossbow turning after it and the arrows staying in its limbs.</summary>
 public static class BladesShowcase
@@ -47,12 +47,13 @@ public static class BladesShowcase
         SawBuilder.Build(parent, "left", floor + new Vector2(-1.8f, 1.3f), 0.9f, 1);
         SawBuilder.Build(parent, "right", floor + new Vector2(1.9f, 1.1f), 0.7f, -1);
         Crate(parent, floor + new Vector2(-1.7f, 2.8f), 0.5f);
+        // Out of the blast's reach below, so it is still armed when the other goes off.
+        BombBuilder.Build(parent, "armed", floor + new Vector2(-0.2f, 0.4f), 0.4f, false);
     }
 
     static void Bombs(Transform parent, Vector2 floor, BladesDirector director)
     {
         Shelf(parent, floor);
-        BombBuilder.Build(parent, "armed", floor + new Vector2(-2.2f, 0.4f), 0.4f, false);
         director.bomb = BombBuilder.Build(parent, "blowing", floor + new Vector2(1.4f, 0.4f), 0.4f, false);
         Crate(parent, floor + new Vector2(0.4f, 0.3f), 0.6f);
         Crate(parent, floor + new Vector2(2.6f, 0.3f), 0.6f);
@@ -63,10 +64,17 @@ public static class BladesShowcase
         Shelf(parent, floor);
         var pose = FigurePrefabs.OnFootPoses(Vector3.Zero)[0];
         var figure = EngineObject.Instantiate(pose.stickman, parent);
-        figure.transform.position = pose.stickmanPos + new Vector3(floor + new Vector2(-2.8f, 0f), 0f);
+        figure.transform.position = pose.stickmanPos + new Vector3(floor + new Vector2(-1.6f, 0f), 0f);
         director.figure = figure.GetComponent<Stickman>();
-        ArrowsLauncherBuilder.Build(parent, "launcher", floor + new Vector2(2.9f, 2.6f), 90f,
-            floor + new Vector2(-1f, 2f), new Vector2(6f, 4f), 0.3f, 2.6f);
+        // The hop lands against a wall in the zone; the crossbow behind fires the figure into it.
+        var wall = new GameObject("Wall") { tag = Ground.Tag, layer = LayerMask.NameToLayer("Ground") };
+        wall.transform.SetParent(parent, false);
+        wall.transform.position = new Vector3(floor + new Vector2(3.3f, 1.5f), 0f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(0.5f, 3f, 1f);
+        wall.AddComponent<Ground>();
+        CourseLook.Draw(wall, Sprite.Rectangle(0.5f, 3f), CourseLook.Earth, CourseLook.GroundOrder);
+        ArrowsLauncherBuilder.Build(parent, "launcher", floor + new Vector2(-3.5f, 1.9f), -90f,
+            floor + new Vector2(1.6f, 1.5f), new Vector2(2.8f, 3f), 0.35f, 1.9f);
     }
 
     static void Shelf(Transform parent, Vector2 floor)
