@@ -25,6 +25,7 @@ internal sealed class GameWindow
     int _frameNumber;
     bool _focused = true;
     int _appliedFrameRate = int.MinValue;
+    static volatile bool _quitRequested;
 
     public GameWindow(DesktopOptions options, FontSet fonts)
     {
@@ -34,6 +35,9 @@ internal sealed class GameWindow
         _graphics = new RaylibGraphicsHost(_painter, _frame);
         _render = Render;
     }
+
+    /// <summary>Ends the frame loop after the current frame, from any thread (a signal handler).</summary>
+    public static void RequestQuit() => _quitRequested = true;
 
     /// <summary>Set once the last frame of a run with --screenshot was captured.</summary>
     public Engine.Texture2D? capture { get; private set; }
@@ -47,7 +51,7 @@ internal sealed class GameWindow
         {
             int frame = 0;
             var stats = new FrameStats();
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !_quitRequested)
             {
                 frame++;
                 _frameNumber = frame;

@@ -1,4 +1,5 @@
 using CrashCourse.Engine;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace CrashCourse.Desktop;
@@ -20,6 +21,9 @@ public static class Program
         }
         AppPaths.SetOverride(options.dataDir);
         Log.OpenFile(Path.Combine(AppPaths.State, "crash-course.log"));
+        // A system shutdown or kill sends SIGTERM: finish the frame, save and quit as the window's close does.
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         try
         {
             return Play(options);
@@ -33,6 +37,13 @@ public static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    static void RequestQuit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Log.Info($"{context.Signal}: saving and quitting");
+        GameWindow.RequestQuit();
     }
 
     static int Play(DesktopOptions options)

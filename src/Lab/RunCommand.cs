@@ -21,6 +21,7 @@ public sealed class RunCommand : LabCommand
           --levels DIR   folder of level files (default: the game's own)
           --json         print one JSON object instead of a line
         The run ends when the level is won or lost, or with "timeout" after {LevelRun.DefaultTimeout:0} s of game time.
+        The hash fingerprints every body's pose at the end and the score: the same arguments give the same hash.
         Nothing is read from or written to the player's saved progress.
         """;
 
@@ -97,7 +98,7 @@ public sealed class RunCommand : LabCommand
     static string Line(LevelRun.Options o, LevelRun.Result r) => string.Create(CultureInfo.InvariantCulture,
         $"{r.outcome} after {r.seconds:0.00} s (level {o.level}, amount {o.amount:0.###}, entry {o.entry}, pose {o.pose}, seed {o.seed}): " +
         $"air {r.score.AirScore}, flip {r.score.FlipScore}, damage {r.score.DamageScore}, break {r.score.BreakScore}, " +
-        $"tear {r.score.TearScore}, vehicle {r.score.VehicleScore}, total {r.score.TotalScore}");
+        $"tear {r.score.TearScore}, vehicle {r.score.VehicleScore}, total {r.score.TotalScore}; hash {r.hash}");
 
     static string Json(LevelRun.Options o, LevelRun.Result r) => JsonSerializer.Serialize(new
     {
@@ -118,5 +119,6 @@ public sealed class RunCommand : LabCommand
             vehicle = r.score.VehicleScore,
             total = r.score.TotalScore,
         },
+        hash = r.hash,
     });
 }

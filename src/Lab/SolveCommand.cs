@@ -91,7 +91,7 @@ public sealed partial class SolveCommand : LabCommand
     private static partial Regex LevelFileName();
 
     /// <summary>The numbers of the "Level" n ".json" files in the folder, in order.</summary>
-    static List<int> LevelNumbers(string folder) => Directory.EnumerateFiles(folder)
+    internal static List<int> LevelNumbers(string folder) => Directory.EnumerateFiles(folder)
         .Select(f => LevelFileName().Match(Path.GetFileName(f)))
         .Where(m => m.Success)
         .Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture))

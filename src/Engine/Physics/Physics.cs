@@ -121,6 +121,7 @@ public static partial class Physics
         }
         lastStepMicroseconds = ticks * 1e6 / Stopwatch.Frequency;
         lastStepAllocatedBytes = bytes;
+        StopNonFiniteBodies();
         WritePoses();
         CheckJointBreaks();
         ContactTracker.Collect();
@@ -286,5 +287,7 @@ public static partial class Physics
         ContactTracker.Reset();
         lastStepMicroseconds = 0;
         lastStepAllocatedBytes = 0;
+        _notFiniteLogged = false;
+        bodyNotFinite = null;
     }
 }

@@ -426,6 +426,24 @@ public sealed class Rigidbody : Component, IRenderPoseSource
         if (_rotateTarget is { } angle) b.AngularVelocity = Mathf.DeltaAngle(_prevAngle * Mathf.Rad2Deg, angle) * Mathf.Deg2Rad / dt;
     }
 
+    /// <summary>After a step: when the pose or velocity is NaN or infinite, puts the body back at the
+    /// step's start, stops it and disables it; state says what was found.</summary>
+    internal bool StopIfNotFinite(out string state)
+    {
+        var b = _body!;
+        var p = b.Position;
+        var v = b.LinearVelocity;
+        state = "";
+        if (float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(b.Rotation)
+            && float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(b.AngularVelocity)) return false;
+        state = FormattableString.Invariant($"position ({p.X}, {p.Y}), angle {b.Rotation}, velocity ({v.X}, {v.Y}), spin {b.AngularVelocity}");
+        b.LinearVelocity = AVec.Zero;
+        b.AngularVelocity = 0f;
+        b.SetTransform(_prevPosition.ToAether(), _prevAngle);
+        b.Enabled = false;
+        return true;
+    }
+
     internal void ApplyStepForces()
     {
         if (_force == Vector2.Zero && _torque == 0f) return;

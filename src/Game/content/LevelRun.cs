@@ -12,8 +12,9 @@ public static class LevelRun
 
     public sealed record Options(int level, float amount, int entry = 0, int pose = 0, int seed = 0, float timeout = DefaultTimeout);
 
-    /// <summary>"win", "lose" or "timeout", the game time from launch to the result, and the score.</summary>
-    public sealed record Result(string outcome, float seconds, PlayerScore score);
+    /// <summary>"win", "lose" or "timeout", the game time from launch to the result, the score, and
+    /// the <see cref="RunHash"/> of the bodies and score at the end.</summary>
+    public sealed record Result(string outcome, float seconds, PlayerScore score, string hash);
 
     public static Result Play(Options options)
     {
@@ -30,16 +31,18 @@ public static class LevelRun
         var level = game.currentLevel;
         if (!level.IsAlive()) throw new InvalidOperationException($"level {options.level} could not be loaded");
         FrameLoop.Tick(Frame);
-        PickPose(level!, options.pose);
+        PickPose(level, options.pose);
         float start = Time.time;
-        level!.StartSimulation(Math.Clamp(options.amount, 0f, 1f));
+        level.StartSimulation(Math.Clamp(options.amount, 0f, 1f));
         while (Time.time - start < options.timeout)
         {
             FrameLoop.Tick(Frame);
-            if (level.isWin || level.isLose) return new Result(level.isWin ? "win" : "lose", Time.time - start, game.score);
+            if (level.isWin || level.isLose) return End(level.isWin ? "win" : "lose", start, game.score);
         }
-        return new Result("timeout", Time.time - start, game.score);
+        return End("timeout", start, game.score);
     }
+
+    static Result End(string outcome, float start, PlayerScore score) => new(outcome, Time.time - start, score, RunHash.Of(score));
 
     static void CheckEntry(VehicleManager catalogue, int entry)
     {

@@ -16,7 +16,7 @@ public static class PopupParts
     public static void FadeIn(CanvasGroup? container, float duration)
     {
         if (!container.IsAlive()) return;
-        var group = container!;
+        var group = container;
         Tween.Float(() => group.alpha, a => group.alpha = a, 1f, duration).SetTarget(group);
     }
 
@@ -25,24 +25,19 @@ public static class PopupParts
     {
         if (container.IsAlive())
         {
-            Tween.Kill(container!);
-            container!.alpha = 0f;
+            Tween.Kill(container);
+            container.alpha = 0f;
         }
         foreach (var button in buttons)
             if (button != null) button.localScale = Vector3.Zero;
     }
 
-    /// <summary>An interstitial request, made only beyond the first three levels.</summary>
-    public static void Interstitial(InterstitialPosition position)
-    {
-        if (GameController.instance?.currentLevelID > 3) Bridge.instance?.ShowInterstitial(position);
-    }
 
     /// <summary>The level that the progress made current, with the HUD.</summary>
     public static void LoadNextLevel()
     {
         GameController.instance?.NextLevel();
-        Interstitial(InterstitialPosition.NextButtonClick);
+        Interstitials.Show(GameController.instance, InterstitialPosition.NextButtonClick);
         OpenHud();
     }
 
@@ -62,12 +57,12 @@ public static class PopupParts
     public static void OpenHud()
     {
         var hud = UIController.instance?.gamePlay;
-        if (hud.IsAlive()) hud!.OnOpen();
+        if (hud.IsAlive()) hud.OnOpen();
     }
 
     public static void OpenLevelList(bool scrollToFirst)
     {
         var list = UIController.instance?.listLevel;
-        if (list.IsAlive()) list!.OnOpen(scrollToFirst, false);
+        if (list.IsAlive()) list.OnOpen(scrollToFirst, false);
     }
 }
