@@ -16,7 +16,7 @@ public sealed class SawWhine : TimeScaleDependedAudio
 
     public Saw? saw;
 
-    public bool isCutting => saw.IsAlive() && saw!.sinceCut < CutHold;
+    public bool isCutting => saw.IsAlive() && saw.sinceCut < CutHold;
 
     /// <summary>A looping whine on the saw's object.</summary>
     public static SawWhine Add(GameObject go, Saw saw)

@@ -80,7 +80,7 @@ public sealed class ArrowsLauncher : Probs
             var figure = Figure();
             if (aim != null && figure != null)
             {
-                var target = figure!.TransformToFollow.position;
+                var target = figure.TransformToFollow.position;
                 var from = aim.position;
                 float a = MathF.Atan2(target.Y - from.Y, target.X - from.X) * Mathf.Rad2Deg - 90f;
                 aim.eulerAngles = new Vector3(0f, 0f, a);
@@ -92,9 +92,9 @@ public sealed class ArrowsLauncher : Probs
     /// <summary>The live level's figure; outside a level (a showcase scene) the one figure there is.</summary>
     static Stickman? Figure()
     {
-        var level = GameController.instance?.currentLevel;
-        var figure = level.IsAlive() ? level!.ActiveCharactor : FindObjectOfType<Stickman>();
-        return EngineObjectExtensions.IsAlive(figure) ? figure : null;
+        var level = LiveLevel.Current;
+        var figure = level != null ? level.ActiveCharactor : FindObjectOfType<Stickman>();
+        return figure.IsAlive() ? figure : null;
     }
 
     /// <summary>Removes the volley, last arrow first, stops shooting and aiming and puts the aim back;

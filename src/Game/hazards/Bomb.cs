@@ -36,26 +36,26 @@ public sealed class Bomb : Probs
     {
         var position = transform.position;
         var sound = SoundManager.instance;
-        if (sound != null && !(UIController.instance?.isHomeShowing ?? false)) sound.PlayAudioClip(sound.fxBoom);
+        if (sound != null && !LiveLevel.IsHomeShowing) sound.PlayAudioClip(sound.fxBoom);
         Burst(position);
         Log.Info(BlowLog);
         foreach (var c in Physics.OverlapSphere(position, _blowRadius))
         {
             var body = c.GetComponent<Rigidbody>();
-            if (body.IsAlive()) body!.AddExplosionForce(_blowForce, position, _blowRadius, 0f, ForceMode.Acceleration);
+            if (body.IsAlive()) body.AddExplosionForce(_blowForce, position, _blowRadius, 0f, ForceMode.Acceleration);
         }
         Disarm();
     }
 
     void Burst(Vector3 position)
     {
-        var level = GameController.instance?.currentLevel;
-        var parent = level.IsAlive() ? level!.transform : null;
+        var level = LiveLevel.Current;
+        var parent = level?.transform;
         var effects = ParticleController.instance;
         if (isPreview)
         {
-            var figure = level.IsAlive() ? level!.ActiveCharactor : null;
-            if (EngineObjectExtensions.IsAlive(figure)) figure!.TimeScale = PreviewTimeScale;
+            var figure = level?.ActiveCharactor;
+            if (figure.IsAlive()) figure.TimeScale = PreviewTimeScale;
             effects?.EmitBombLargeParticle(parent, position, BurstSeconds);
         }
         else
@@ -63,7 +63,7 @@ public sealed class Bomb : Probs
             effects?.EmitBombParticle(parent, position, BurstSeconds);
             // A preview's frozen moment is its own effect: a shake there would outlast it.
             var camera = UIController.instance?.cameraFollow;
-            if (camera.IsAlive()) camera!.Shake(ShakeSeconds, ShakeStrength);
+            if (camera.IsAlive()) camera.Shake(ShakeSeconds, ShakeStrength);
         }
     }
 

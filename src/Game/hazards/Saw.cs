@@ -53,7 +53,7 @@ public sealed class Saw : Probs
         var body = collision.rigidbody;
         if (body.IsAlive())
         {
-            body!.AddForce(_tempForce);
+            body.AddForce(_tempForce);
             body.AddTorque(Mathf.Sign(-_rotateSpeed) * _force);
         }
         sinceCut = 0f;

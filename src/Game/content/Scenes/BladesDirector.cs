@@ -1,6 +1,6 @@
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>Runs the blades showcase: launches its figure and announces the run start (which arms
 /// the launcher), then sets off its bomb, on the clock of real time so the figure's slow motion
@@ -19,7 +19,7 @@ public sealed class BladesDirector : MonoBehaviour
             figure.StartSimulate(0f);
             EventDispacher.Dispatch(EventName.ON_SIMULATE);
         }
-        if (bomb.IsAlive() && bomb!.gameObject.activeSelf && !bomb.isBlow && Time.unscaledTime >= BladesShowcase.BlowAt)
+        if (bomb.IsAlive() && bomb.gameObject.activeSelf && !bomb.isBlow && Time.unscaledTime >= BladesShowcase.BlowAt)
         {
             bomb.isBlow = true;
             bomb.Blow();

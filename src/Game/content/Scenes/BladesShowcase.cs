@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>The blades, bombs and arrows on three shelves, one above the other: saws spinning either
 /// way with a crate flung off one and an armed bomb between them; a bomb that goes off among crates at
