@@ -14,8 +14,8 @@ public sealed class BombElement : CourseElement
 
     public static CourseElement Read(FieldReader f) => new BombElement
     {
-        position = f.Vector("position"),
-        radius = f.Number("radius", 0.4f, positive: true),
+        position = f.Coordinate("position"),
+        radius = f.Length("radius", 0.4f),
     };
 
     public override GameObject Build(Transform course, Level level)

@@ -18,13 +18,24 @@ public sealed class LauncherElement : CourseElement
 
     public static CourseElement Read(FieldReader f) => new LauncherElement
     {
-        position = f.Vector("position"),
-        angle = f.Number("angle", 0f),
-        zonePosition = f.Vector("zonePosition"),
-        zoneSize = f.Vector("zoneSize", positive: true),
-        delay = f.Number("delay", 0.5f, min: 0.05f),
+        position = f.Coordinate("position"),
+        angle = f.Angle("angle", 0f),
+        zonePosition = f.Coordinate("zonePosition"),
+        zoneSize = f.Size("zoneSize"),
+        delay = Delay(f),
         post = f.Number("post", 1f, min: 0f),
     };
+
+    /// <summary>At least a frame's worth, so no two arrows of a volley are ever made on the same spot.</summary>
+    static float Delay(FieldReader f)
+    {
+        float delay = f.Seconds("delay", 0.5f);
+        if (delay >= MinDelay) return delay;
+        f.Fail("delay", $"must be at least {MinDelay} s, not {delay}");
+        return 0.5f;
+    }
+
+    public const float MinDelay = 0.05f;
 
     public override GameObject Build(Transform course, Level level)
     {

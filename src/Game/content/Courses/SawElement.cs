@@ -16,8 +16,8 @@ public sealed class SawElement : CourseElement
     {
         var e = new SawElement
         {
-            position = f.Vector("position"),
-            radius = f.Number("radius", 1f, positive: true),
+            position = f.Coordinate("position"),
+            radius = f.Length("radius", 1f),
         };
         float side = f.Number("side", 1f);
         if (side is 1f or -1f) e.side = (int)side;
