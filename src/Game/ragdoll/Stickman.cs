@@ -34,7 +34,7 @@ public sealed partial class Stickman : MonoBehaviour
     public const float VehicleSeconds = 2f;
     public const float SlowMoScale = 0.175f;
     /// <summary>Solver passes per physics step the figure needs for its joints to hold under hard landings.</summary>
-    public const int MinSolverSubsteps = 4;
+    public const int MinSolverSubsteps = 3;
     public static readonly Vector3 EjectForce = new(5000f, 25000f, 0f);
 
     /// <summary>The spring behaviours behind the integer id the figure keeps and is asked to set.</summary>
@@ -148,6 +148,21 @@ public sealed partial class Stickman : MonoBehaviour
     }
 
     public void ClearParts() => _parts.Clear();
+
+    /// <summary>The widest any hinge stands open now: the distance between its two ends, in metres.</summary>
+    public float LargestJointGap()
+    {
+        float gap = 0f;
+        foreach (var part in _parts)
+        {
+            var hinge = part.HingeJoint;
+            if (hinge?.connectedBody == null) continue;
+            var own = part.transform.TransformPoint(hinge.anchor);
+            var other = hinge.connectedBody.transform.TransformPoint(hinge.connectedAnchor);
+            gap = MathF.Max(gap, Vector3.Distance(own, other));
+        }
+        return gap;
+    }
 
     public StickmanPart? getStickPart(string nameFind)
     {
