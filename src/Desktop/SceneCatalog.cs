@@ -15,7 +15,6 @@ internal static class SceneCatalog
         [HazardsScene.Name] = _ => HazardsScene.Build(),
         [FigureScenes.PosesScene] = _ => FigureScenes.BuildPoses(),
         [FigureScenes.FlightScene] = _ => FigureScenes.BuildFlight(),
-        [BladesShowcase.Scene] = _ => BladesShowcase.BuildScene(),
         [VehicleScenes.CrashScene] = _ => VehicleScenes.BuildCrash(DefaultCatalogue.Build().Find(v => v.ID == DefaultCatalogue.MotobikeId)!),
     };
 

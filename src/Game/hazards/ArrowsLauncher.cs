@@ -89,12 +89,25 @@ public sealed class ArrowsLauncher : Probs
         }
     }
 
-    /// <summary>The live level's figure; outside a level (a showcase scene) the one figure there is.</summary>
-    static Stickman? Figure()
+    /// <summary>The live level's figure; outside a level (a showcase of many) the nearest figure.</summary>
+    Stickman? Figure()
     {
         var level = LiveLevel.Current;
-        var figure = level != null ? level.ActiveCharactor : FindObjectOfType<Stickman>();
+        var figure = level != null ? level.ActiveCharactor : Nearest(FindObjectsOfType<Stickman>());
         return figure.IsAlive() ? figure : null;
+    }
+
+    Stickman? Nearest(List<Stickman> figures)
+    {
+        var at = transform.position;
+        Stickman? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var figure in figures)
+        {
+            float d = Vector3.DistanceSquared(figure.TransformToFollow.position, at);
+            if (d < bestDistance) (best, bestDistance) = (figure, d);
+        }
+        return best;
     }
 
     /// <summary>Removes the volley, last arrow first, stops shooting and aiming and puts the aim back;
