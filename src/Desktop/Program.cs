@@ -75,8 +75,8 @@ public static class Program
             SceneCatalog.Build(options.scene, options);
             var window = new GameWindow(options, fonts);
             window.Run();
-            // Quitting is a save point.
-            if (PlayerPrefs.isDirty) PlayerPrefs.Save();
+            // Quitting is a save point; it also waits for a background save still writing.
+            PlayerPrefs.Save();
             return WriteScreenshot(options, window.capture);
         }
         finally
