@@ -17,7 +17,7 @@ internal sealed class GameWindow
     readonly RaylibPainter _painter;
     readonly TextureCache _textures;
     readonly RaylibGraphicsHost _graphics;
-    readonly FrameTarget _frame = new();
+    readonly FrameTarget _frame;
     readonly Action _render;
     (int x, int y, int w, int h) _area;
     bool _captureThisFrame;
@@ -27,9 +27,10 @@ internal sealed class GameWindow
     int _appliedFrameRate = int.MinValue;
     static volatile bool _quitRequested;
 
-    public GameWindow(DesktopOptions options, FontSet fonts)
+    public GameWindow(DesktopOptions options, FontSet fonts, int supersample)
     {
         _options = options;
+        _frame = new FrameTarget(supersample);
         _textures = new TextureCache();
         _painter = new RaylibPainter(fonts, _textures);
         _graphics = new RaylibGraphicsHost(_painter, _frame);
@@ -60,6 +61,7 @@ internal sealed class GameWindow
                 _captureFileThisFrame = _options.screenshotsAt.GetValueOrDefault(frame);
                 stats.BeginFrame(frame);
                 Step();
+                stats.EndFrame(frame);
                 if (last) break;
             }
             if (_options.scripted) Log.Info(stats.Summary(frame));

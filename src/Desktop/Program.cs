@@ -73,7 +73,10 @@ public static class Program
             using var fonts = FontSet.Load();
             Log.Info($"text font: {fonts.source}");
             SceneCatalog.Build(options.scene, options);
-            var window = new GameWindow(options, fonts);
+            string? renderer = GlRenderer.Name();
+            int supersample = GlRenderer.Supersample(options.supersample, renderer);
+            Log.Info($"renderer: {renderer ?? "unknown"}; the picture is drawn at {supersample}x");
+            var window = new GameWindow(options, fonts, supersample);
             window.Run();
             // Quitting is a save point; it also waits for a background save still writing.
             PlayerPrefs.Save();

@@ -1,6 +1,6 @@
 namespace CrashCourse.Engine;
 
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel { Debug, Info, Warning, Error }
 
 /// <summary>The application log: console and, once opened, a log file.</summary>
 public static class Log
@@ -14,8 +14,12 @@ public static class Log
     /// <summary>Console output can be turned off (benchmarks print their own figures).</summary>
     public static bool toConsole = true;
 
+    /// <summary>Debug lines go to the file and to <see cref="Logged"/>; to the console only when this is set.</summary>
+    public static bool debugToConsole;
+
     public static string? filePath { get; private set; }
 
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -61,9 +65,9 @@ public static class Log
     {
         lock (_gate)
         {
-            if (toConsole)
+            if (toConsole && (level != LogLevel.Debug || debugToConsole))
             {
-                var w = level == LogLevel.Info ? Console.Out : Console.Error;
+                var w = level is LogLevel.Info or LogLevel.Debug ? Console.Out : Console.Error;
                 w.WriteLine(level == LogLevel.Info ? message : $"{level}: {message}");
             }
             _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}");

@@ -15,7 +15,7 @@ public sealed partial class UIController
 
     public void OnStartButtonMouseDown()
     {
-        var level = LoadedLevel;
+        var level = LiveLevel.Current;
         if (level == null || level.blockLevel || isHold || level.isWin || level.isLose) return;
         isHold = true;
         GaugeFill = 0f;
@@ -48,7 +48,7 @@ public sealed partial class UIController
     {
         if (IsBlocked || !isHold) return;
         isHold = false;
-        var level = LoadedLevel;
+        var level = LiveLevel.Current;
         if (level != null)
         {
             level.StartSimulation(GaugeFill);
@@ -78,14 +78,5 @@ public sealed partial class UIController
         }
     }
 
-    bool IsBlocked => LoadedLevel is { blockLevel: true };
-
-    static Level? LoadedLevel
-    {
-        get
-        {
-            var level = GameController.instance?.currentLevel;
-            return level.IsAlive() ? level : null;
-        }
-    }
+    bool IsBlocked => LiveLevel.Current is { blockLevel: true };
 }

@@ -161,6 +161,7 @@ public sealed class FaultInputTests : IDisposable
 
     void FailingSaveIsSaidOnceAndBacksOff()
     {
+        _bed.ExpectError("could not save");
         Directory.CreateDirectory(_prefs);
         PlayerPrefs.Open(_prefs);
         _bed.log.Clear();
@@ -203,6 +204,7 @@ public sealed class FaultInputTests : IDisposable
 
     void NaNBodyLosesTheRun()
     {
+        _bed.ExpectError("is no longer finite");
         string levels = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Levels");
         LevelLoader.Register(levels);
         _bed.WithScene();
