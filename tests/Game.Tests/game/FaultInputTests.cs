@@ -29,6 +29,7 @@ public sealed class FaultInputTests : IDisposable
     [InlineData("1 a lone surrogate stored by the game", "saved as U+FFFD, so the file always reads back")]
     [InlineData("2 prop of mass 3e37", "the checker refuses the file naming element and field")]
     [InlineData("2 prop of size 1e19", "the checker refuses the file naming element and field")]
+    [InlineData("2 trap stone of mass 3e37, pendulum 1e19 long", "the checker refuses the file naming element and field")]
     [InlineData("2 a body goes NaN in a run", "logged once, the body stopped, the run lost and never won")]
     [InlineData("3 course of 3000 props", "the checker refuses the file: too many elements")]
     [InlineData("3 chain of 100000 points", "the checker refuses the file: too many points")]
@@ -54,6 +55,11 @@ public sealed class FaultInputTests : IDisposable
         ["1 a lone surrogate stored by the game"] = t => t.LoneSurrogateStoredReadsBack(),
         ["2 prop of mass 3e37"] = _ => CheckerSays("""{ "kind": "prop", "position": [1, 1], "mass": 3e37 }""", "element 1 (prop): field 'mass' must be from 0.01 to 10000 kg"),
         ["2 prop of size 1e19"] = _ => CheckerSays("""{ "kind": "prop", "position": [1, 1], "size": [1e19, 1] }""", "element 1 (prop): field 'size' must have both values from 0.02 to 2000 m"),
+        ["2 trap stone of mass 3e37, pendulum 1e19 long"] = _ =>
+        {
+            CheckerSays("""{ "kind": "trapStone", "position": [1, 1], "mass": 3e37 }""", "element 1 (trapStone): field 'mass' must be from 0.01 to 10000 kg");
+            CheckerSays("""{ "kind": "pendulum", "pivot": [1, 5], "length": 1e19 }""", "element 1 (pendulum): field 'length' must be from 0.02 to 2000 m");
+        },
         ["2 a body goes NaN in a run"] = t => t.NaNBodyLosesTheRun(),
         ["3 course of 3000 props"] = _ => CheckerSaysOfFile(CourseOf(Enumerable.Repeat("""{ "kind": "prop", "position": [1, 1] }""", 3000)), "field 'elements' holds 3001 elements; at most 400 are allowed"),
         ["3 chain of 100000 points"] = _ => CheckerSays(Chain(100_000), "element 1 (ground): field 'points' holds 100000 points; at most 1000 are allowed"),
