@@ -41,6 +41,7 @@ public sealed class FaultInputTests : IDisposable
     [InlineData("8 address with a newline", "refused; logged escaped on one line")]
     [InlineData("8 address of 20 MB", "refused; logged cut to a short line")]
     [InlineData("8 address with user-info", "refused")]
+    [InlineData("8 services file with a lone surrogate address", "the default service settings, one warning")]
     [InlineData("8 address with a look-alike host", "opened and shown with the host in punycode")]
     public void HostileInput(string fault, string whatTheGameDoesNow)
     {
@@ -71,6 +72,7 @@ public sealed class FaultInputTests : IDisposable
         ["8 address with a newline"] = t => t.AddressRefusedAndLogged("https://example.com/\n[Error] forged line", @"https://example.com/\n[Error] forged line"),
         ["8 address of 20 MB"] = t => t.AddressRefusedAndLogged("https://example.com/" + new string('a', 20_000_000), "(20000020 chars)"),
         ["8 address with user-info"] = t => t.AddressRefusedAndLogged("http://good.com@evil.com/", "http://good.com@evil.com/"),
+        ["8 services file with a lone surrogate address"] = t => t.BadServicesFileGivesDefaults(),
         ["8 address with a look-alike host"] = t => t.LookAlikeHostOpensInPunycode(),
     };
 
@@ -199,6 +201,15 @@ public sealed class FaultInputTests : IDisposable
         Assert.Contains(logged, line);
         Assert.DoesNotContain('\n', line);
         Assert.True(line.Length < 300, $"a line of {line.Length} characters");
+    }
+
+    void BadServicesFileGivesDefaults()
+    {
+        var file = Path.Combine(_bed.folder, "services.json");
+        File.WriteAllText(file, """{ "storePage": "https://example.com/\ud800" }""");
+        _bed.log.Clear();
+        Assert.Equal("", ServiceSettings.Load(file).storePage);
+        Assert.EndsWith("using the default service settings", Assert.Single(_bed.log));
     }
 
     void LookAlikeHostOpensInPunycode()
