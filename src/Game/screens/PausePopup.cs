@@ -1,4 +1,3 @@
-using System.Numerics;
 using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
@@ -28,18 +27,14 @@ public sealed class PausePopup : MonoBehaviour
         GameClock.Pause();
         SoundManager.instance?.HoldForPause();
         gameObject.SetActive(true);
-        if (container != null)
-        {
-            container.localScale = Vector3.Zero;
-            Tween.Scale(container, Vector3.One, PopTime).SetEase(Ease.OutBack).SetUpdate(true);
-        }
+        PopupParts.PopIn(container, PopTime)?.SetUpdate(true);
         UIController.instance?.FadeInPanel();
     }
 
     public void OnResume()
     {
         if (!showing) return;
-        if (container != null) Tween.Kill(container);
+        PopupParts.PopOut(container);
         UIController.instance?.FadeOutPanel();
         gameObject.SetActive(false);
         GameClock.Resume();

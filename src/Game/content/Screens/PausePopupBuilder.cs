@@ -14,10 +14,8 @@ public static class PausePopupBuilder
 
     static GameObject Build()
     {
-        var root = UiKit.Screen("PausePopup");
-        root.gameObject.SetActive(false);
-        var popup = root.gameObject.AddComponent<PausePopup>();
-        var panel = PopupFrame.Panel(root, PanelSize, Vector2.Zero);
+        var (root, popup) = PopupFrame.Root<PausePopup>("PausePopup");
+        var panel = PopupFrame.PoppingPanel(root, PanelSize, Vector2.Zero);
         popup.container = panel.transform;
         PopupFrame.Ribbon(panel, "PAUSED", UiPalette.NavyTone, 420f);
         Row(panel, "ResumeButton", 0, UiPalette.GreenTone, "RESUME", Icons.Kind.Play, popup.OnResume);

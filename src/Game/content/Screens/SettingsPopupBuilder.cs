@@ -29,9 +29,7 @@ public static class SettingsPopupBuilder
 
     static GameObject Build()
     {
-        var root = UiKit.Screen("SettingsPopup");
-        root.gameObject.SetActive(false);
-        var popup = root.gameObject.AddComponent<SettingsPopup>();
+        var (root, popup) = PopupFrame.Root<SettingsPopup>("SettingsPopup");
         PopupFrame.Shade(root);
         var panel = PopupFrame.Panel(root, PanelSize, Vector2.Zero);
         PopupFrame.Ribbon(panel, "SETTINGS", UiPalette.BlueTone);
