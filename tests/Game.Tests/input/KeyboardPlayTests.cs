@@ -132,4 +132,36 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.True(_bed.FramesUntil(() => Shown(Ui.gamePlay), 300) > 0);
         Assert.Equal(cell.ID, _bed.game.currentLevelID);
     }
+
+    [Theory]
+    [InlineData(KeyCode.RightArrow, KeyCode.LeftArrow, KeyCode.V, KeyCode.R, KeyCode.Space)]
+    [InlineData(KeyCode.JoystickRightShoulder, KeyCode.JoystickLeftShoulder, InputDevice.PadX, InputDevice.PadY, InputDevice.PadA)]
+    public void TheCourseKeysChangeThePoseOpenTheChooserAndReset(KeyCode next, KeyCode prev, KeyCode vehicle, KeyCode reset, KeyCode launch)
+    {
+        Tap(KeyCode.Return);
+        Assert.True(_bed.FramesUntil(CourseHandedOver, 900) > 0);
+        var level = _bed.game.currentLevel!;
+        Tap(next);
+        Assert.Equal(1, level.activeCharactorIndex);
+        Tap(prev);
+        Assert.Equal(0, level.activeCharactorIndex);
+
+        Tap(vehicle);
+        _bed.RunSeconds(0.2f);
+        Assert.True(Shown(Ui.vehiclesPopup));
+        Tap(next);
+        Assert.Equal(0, level.activeCharactorIndex);
+        Tap(KeyCode.Escape);
+        Assert.False(Shown(Ui.vehiclesPopup));
+
+        Input.FeedKey(launch, true);
+        _bed.Tick(20);
+        Input.FeedKey(launch, false);
+        _bed.Tick(30);
+        Assert.Equal(GameController.State.Simulating, _bed.game.currentState);
+        var flying = level.currentCharactorPrefab;
+        Tap(reset);
+        Assert.NotSame(flying, level.currentCharactorPrefab);
+        Assert.True(Ui.holdButton!.activeSelf);
+    }
 }
