@@ -5,8 +5,8 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>The player's settings beyond the sound and music switches: feel, accessibility, the
-/// launch control and the window. One JSON file in the settings folder, written at every change;
-/// listeners hear of each change so it applies at once.</summary>
+/// launch control and the window. One JSON file in the settings folder, written at every change.
+/// The game reads them where they act, so a change applies at once.</summary>
 public sealed class GameSettings
 {
     public const string FileName = "settings.json";
@@ -23,9 +23,6 @@ public sealed class GameSettings
 
     /// <summary>The settings in use; the first access reads the file in the settings folder.</summary>
     public static GameSettings current => _current ??= Load(Path.Combine(AppPaths.Config, FileName));
-
-    /// <summary>Any setting changed; the argument is the settings after the change.</summary>
-    public static event Action<GameSettings>? Changed;
 
     readonly string _path;
 
@@ -64,7 +61,6 @@ public sealed class GameSettings
     {
         change();
         Save();
-        Changed?.Invoke(this);
     }
 
     /// <summary>Reads the file; a missing one gives the defaults, a damaged one is moved aside with a
@@ -87,7 +83,7 @@ public sealed class GameSettings
         return settings;
     }
 
-    /// <summary>Makes these the settings in use (tests and the host's start-up).</summary>
+    /// <summary>Makes these the settings in use, as a new run that read them would.</summary>
     public static void Use(GameSettings settings) => _current = settings;
 
     void Read(JsonElement root)

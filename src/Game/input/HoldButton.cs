@@ -9,7 +9,7 @@ namespace CrashCourse.Game;
 public class HoldButton : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
 {
     public const KeyCode HoldKey = KeyCode.Space;
-    public const KeyCode PadHoldKey = KeyCode.JoystickButton0;
+    public const KeyCode PadHoldKey = InputDevice.PadA;
 
     /// <summary>The button is pressed.</summary>
     public bool isHold;

@@ -8,14 +8,12 @@ namespace CrashCourse.Game;
 /// screen is fading or a video plays.</summary>
 public sealed class EscapeBack : MonoBehaviour
 {
-    public const KeyCode PadBackKey = KeyCode.JoystickButton1;
-
     public RatePopup? ratePopup;
     public NoThankPopup? noThankPopup;
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetKeyDown(PadBackKey)) return;
+        if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetKeyDown(InputDevice.PadB)) return;
         var ui = UIController.instance;
         if (ui == null || Shown(ui.fadeScreen) || FindObjectOfType<RewardedVideoOverlay>() != null) return;
         Back(ui);

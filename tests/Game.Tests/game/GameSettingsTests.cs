@@ -28,24 +28,16 @@ public sealed class GameSettingsTests : IDisposable
     [Fact]
     public void EveryChangeIsSavedAtOnceAndReadBackNextRun()
     {
-        var heard = new List<GameSettings>();
-        void Listen(GameSettings s) => heard.Add(s);
-        GameSettings.Changed += Listen;
-        try
-        {
-            var s = GameSettings.current;
-            s.SetCameraShake(false);
-            Assert.Contains("\"cameraShake\": false", File.ReadAllText(FilePath));
-            s.SetSlowMotion(false);
-            s.SetBonesAndBlood(false);
-            s.SetGauge(Speed.Slow);
-            s.SetLaunch(Launch.PressTwice);
-            s.SetFullscreen(true);
-            s.SetPauseOnFocusLoss(false);
-            s.SetWindowSize(700, 1000);
-            Assert.Equal(8, heard.Count);
-        }
-        finally { GameSettings.Changed -= Listen; }
+        var s = GameSettings.current;
+        s.SetCameraShake(false);
+        Assert.Contains("\"cameraShake\": false", File.ReadAllText(FilePath));
+        s.SetSlowMotion(false);
+        s.SetBonesAndBlood(false);
+        s.SetGauge(Speed.Slow);
+        s.SetLaunch(Launch.PressTwice);
+        s.SetFullscreen(true);
+        s.SetPauseOnFocusLoss(false);
+        s.SetWindowSize(700, 1000);
 
         var again = GameSettings.Load(FilePath);
         Assert.False(again.CameraShake || again.SlowMotion || again.BonesAndBlood || again.PauseOnFocusLoss);
