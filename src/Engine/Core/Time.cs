@@ -43,8 +43,7 @@ public static class Time
     {
         _timeScale = 1f;
         _fixedDeltaTime = DefaultFixedDeltaTime;
-        timeAsDouble = fixedTimeAsDouble = 0;
-        unscaledTimeAsDouble = 0;
+        timeAsDouble = unscaledTimeAsDouble = fixedTimeAsDouble = 0;
         frameDeltaTime = 0f;
         unscaledDeltaTime = 0f;
         frameCount = 0;
