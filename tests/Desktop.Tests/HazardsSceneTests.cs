@@ -29,32 +29,13 @@ public class HazardsSceneTests
         { "launcher", "5D3A24", 100 },
     };
 
-    static readonly Lazy<(PngReader png, string log)> Shot = new(TakeShot);
-
-    static (PngReader, string) TakeShot()
-    {
-        var dir = Directory.CreateTempSubdirectory("crash-course-hazards-").FullName;
-        try
-        {
-            using var display = VirtualDisplay.Open();
-            var shot = Path.Combine(dir, "hazards.png");
-            var data = Path.Combine(dir, "data");
-            var run = GameProcess.Run(display.name, TimeSpan.FromSeconds(120),
-                "--scene", HazardsScene.Name, "--frames", Frames.ToString(), "--screenshot", shot, "--data-dir", data, "--seed", "1");
-            if (run.exitCode != 0) throw new InvalidOperationException($"exit {run.exitCode}\n{run.output}\n{run.errors}");
-            return (PngReader.Read(File.ReadAllBytes(shot)), File.ReadAllText(Path.Combine(data, "state", "crash-course.log")));
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-    }
+    static readonly Lazy<SceneShot.Result> Shot = new(() => SceneShot.Take(HazardsScene.Name, Frames));
 
     [Theory]
     [MemberData(nameof(Traps))]
     public void EveryTrapIsAtWorkInItsCell(string label, string hex, int atLeast)
     {
-        var (png, log) = Shot.Value;
+        var (png, _, log) = Shot.Value;
         Assert.Equal((540, 960), (png.width, png.height));
         Assert.DoesNotContain("[Error]", log);
 
