@@ -17,7 +17,8 @@ public sealed class GameEndToEndTests : IDisposable
     const float PixelsPerUnit = 0.75f;
 
     readonly string _dir = Directory.CreateTempSubdirectory("crash-course-e2e-").FullName;
-    readonly string _shots = Path.Combine(Path.GetTempPath(), "crash-course-e2e-screenshots");
+    // A folder of its own each run, kept: runs side by side on one machine must not clear each other's.
+    readonly string _shots = Directory.CreateTempSubdirectory("crash-course-e2e-screenshots-").FullName;
     readonly ITestOutputHelper _output;
 
     public GameEndToEndTests(ITestOutputHelper output)
@@ -27,8 +28,6 @@ public sealed class GameEndToEndTests : IDisposable
         File.WriteAllText(Path.Combine(levels, "Level1.json"), WideGoal);
         File.WriteAllText(Path.Combine(levels, "Level2.json"), NoGoal);
         File.WriteAllText(Path.Combine(levels, "LevelHome.json"), Home);
-        if (Directory.Exists(_shots)) Directory.Delete(_shots, recursive: true);
-        Directory.CreateDirectory(_shots);
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
