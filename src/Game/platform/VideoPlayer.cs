@@ -8,8 +8,8 @@ namespace CrashCourse.Game;
 public sealed class VideoPlayer : MonoBehaviour
 {
     /// <summary>The size of the promotion screen's picture, portrait like the game.</summary>
-    public const int TextureWidth = 144;
-    public const int TextureHeight = 256;
+    public const int TextureWidth = 126;
+    public const int TextureHeight = 224;
 
     public string url = "";
     public bool isLooping;

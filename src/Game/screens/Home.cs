@@ -10,6 +10,8 @@ public sealed class Home : MonoBehaviour
     public const string FoldOutAnimation = "Out";
     /// <summary>Real seconds during which a fold ignores further taps.</summary>
     public const float FoldLockTime = 0.5f;
+    public const float CrossAdsFirstDelay = 0.1f;
+    public const float CrossAdsOpenDelay = 0.25f;
 
     /// <summary>The buttons of the settings group; each carries the "In" and "Out" animations.</summary>
     public List<Transform> listSettingButton = new();
@@ -27,12 +29,16 @@ public sealed class Home : MonoBehaviour
         RefreshSoundIcon();
         RefreshMusicIcon();
         GameController.instance?.PrepareGame();
+        TaskUtil.Delay(this, ShowCrossAds, CrossAdsFirstDelay);
     }
+
+    static void ShowCrossAds() => UIController.instance?.crossAdsHome?.ShowCrossAds();
 
     public void OnOpen()
     {
         gameObject.SetActive(true);
         RefreshSoundIcon();
+        TaskUtil.Delay(this, ShowCrossAds, CrossAdsOpenDelay);
         var follow = UIController.instance?.cameraFollow;
         if (follow.IsAlive()) follow.ResetPosToOriginal();
         GameController.instance?.PrepareGame();
@@ -42,6 +48,7 @@ public sealed class Home : MonoBehaviour
 
     public void OnClose()
     {
+        UIController.instance?.crossAdsHome?.HideCrossAds();
         ResetZoomSetting();
         gameObject.SetActive(false);
     }

@@ -93,7 +93,11 @@ public sealed class TLcrossinstall : MonoBehaviour
         if (tv == null) return;
         tvcg = tv.GetComponent<CanvasGroup>();
         var screen = tv.GetComponent<Image>();
-        if (screen != null && videoPlayer != null) screen.sprite = UISprite.FromTexture(videoPlayer.targetTexture);
+        if (screen != null && videoPlayer != null)
+        {
+            screen.sprite = UISprite.FromTexture(videoPlayer.targetTexture);
+            screen.SetNativeSize();
+        }
         tv.transform.localScale = Vector3.Zero;
         if (tvcg != null) tvcg.alpha = 0f;
     }

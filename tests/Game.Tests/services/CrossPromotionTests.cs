@@ -196,4 +196,52 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.Equal(scale, Bridge.CrossAdsScale(scaler), 5);
         Assert.Equal(1f, Bridge.CrossAdsScale(null));
     }
+
+    void Cache(int position, int id, string name, byte[] video)
+    {
+        Directory.CreateDirectory(Application.persistentDataPath);
+        File.WriteAllBytes(TLcrossinstall.CachePath(id), video);
+        PlayerPrefs.SetString(TLcrossinstall.CROSS_INFO + position, new AdsInfor { ID = id, GameUrl = $"https://example.org/g{id}", NameGame = name }.ToJson());
+    }
+
+    [Fact]
+    public void OnlyCachedGamesAreShownAndATapOpensTheirPageOnce()
+    {
+        TLcrossinstall.CrossAdsTotal = 2;
+        Cache(1, 8, "Tower", _video);
+        Application.reachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        try
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                _bed.ui.crossAdsHome!.ShowCrossAds();
+                Assert.Equal(8, Manager.input!.ID);
+            }
+            Manager.crossAdsPrefab!.ClickCross();
+            Assert.Equal(new[] { "https://example.org/g8" }, _bed.links.opened);
+
+            Application.reachabilityOverride = NetworkReachability.NotReachable;
+            Manager.crossAdsPrefab.ClickCross();
+            Assert.Equal("Connect Internet!", Manager.txtShowName!.text);
+        }
+        finally
+        {
+            Application.reachabilityOverride = null;
+        }
+    }
+
+    [NeedsFfmpegFact]
+    public void TheHomeScreenRevealsThePanelAndPlaysTheVideo()
+    {
+        TLcrossinstall.CrossAdsTotal = 1;
+        Cache(0, 3, "Tower", TestVideo.Mp4);
+        StartAgain();
+        var tv = Manager.tv!;
+        Assert.True(Frames.RunUntil(() => tv.activeInHierarchy && tv.transform.localScale.X >= 0.999f && Manager.videoPlayer!.framesShown >= 2));
+
+        Assert.Same(_bed.ui.crossAdsHome!.container!.transform, Manager.crossAdsPrefab!.transform.parent);
+        Assert.Equal(1f, Manager.tvcg!.alpha, 3);
+        Assert.Equal("Tower", Manager.txtShowName!.text);
+        Manager.videoPlayer!.Stop();
+    }
 }

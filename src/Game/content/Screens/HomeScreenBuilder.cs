@@ -25,6 +25,7 @@ public static class HomeScreenBuilder
         UiKit.TextButton(root, "LevelsButton", UiKit.Centre, new Vector2(0f, -330f), new Vector2(440f, 120f),
             UiPalette.BlueTone, "LEVELS", Icons.Kind.Grid, home.OnClickSelectLevel);
         BuildSettings(root, home);
+        CrossAdsBuilder.Slot(root, UiKit.TopLeft, new Vector2(CrossAdsBuilder.PanelSize.X * 0.5f + 24f, -CrossAdsBuilder.PanelSize.Y * 0.5f - 370f));
         return root.gameObject;
     }
 

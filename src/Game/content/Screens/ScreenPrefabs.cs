@@ -15,5 +15,6 @@ public static class ScreenPrefabs
         })
             Resources.Register(prefab);
         LevelPictures.Register();
+        CrossAdsBuilder.Register();
     }
 }
