@@ -10,7 +10,7 @@ public static class TestVideo
     public const double Seconds = 1.0;
     public const int Rate = 25;
 
-    static readonly Lazy<byte[]?> Bytes = new(Make);
+    static readonly Lazy<byte[]?> Bytes = new(() => Make(Width, Height));
 
     /// <summary>Why the video tests cannot run here, or null when ffmpeg is installed.</summary>
     public static string? MissingReason => FfmpegVideoDecoder.FindProgram() == null
@@ -27,14 +27,15 @@ public static class TestVideo
         return path;
     }
 
-    static byte[]? Make()
+    /// <summary>A pattern video of the given size; null without ffmpeg.</summary>
+    public static byte[]? Make(int width, int height)
     {
         var program = FfmpegVideoDecoder.FindProgram();
         if (program == null) return null;
         var path = Path.Combine(Directory.CreateTempSubdirectory("crash-course-video-").FullName, "pattern.mp4");
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true };
         foreach (var arg in new[] { "-nostdin", "-hide_banner", "-loglevel", "error", "-f", "lavfi",
-                     "-i", $"testsrc=size={Width}x{Height}:rate={Rate}", "-t", Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                     "-i", $"testsrc=size={width}x{height}:rate={Rate}", "-t", Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
                      "-pix_fmt", "yuv420p", "-c:v", "libx264", "-y", path })
             start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
