@@ -244,4 +244,22 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.Equal("Tower", Manager.txtShowName!.text);
         Manager.videoPlayer!.Stop();
     }
+
+    [Fact]
+    public void TheLevelListFooterShowsAPromotedGame()
+    {
+        TLcrossinstall.CrossAdsTotal = 1;
+        Cache(0, 4, "Bridge", _video);
+        var list = _bed.ui.listLevel!;
+        list.OnOpen(false, false);
+        _bed.Tick();
+        list.scroller!.scrollPosition = list.scroller.scrollSize;
+        _bed.RunSeconds(1f);
+
+        var footer = Assert.IsType<CrossAdsCellView>(list.scroller.GetCellViewAtDataIndex(list.scroller.numberOfCells - 1));
+        Assert.Equal("[Cross Ads]", footer.gameObject.name);
+        Assert.Same(footer.crossAds!.container!.transform, Manager.crossAdsPrefab!.transform.parent);
+        Assert.True(Manager.tv!.activeInHierarchy);
+        Assert.Equal("Bridge", Manager.txtShowName!.text);
+    }
 }
