@@ -28,6 +28,9 @@ public interface IPushMessaging
 
     Task RequestPermissionAsync();
 
+    /// <summary>Delivers what has arrived to the handlers; called on the main thread.</summary>
+    void Poll();
+
     /// <summary>Checks what the service needs and fixes what it can.</summary>
     Task<DependencyStatus> CheckAndFixDependenciesAsync();
 }

@@ -69,7 +69,7 @@ public sealed class ServiceControl : MonoBehaviour
         ExecuteOnMainThread.Drain();
         if (Time.unscaledTime < _nextPoll) return;
         _nextPoll = Time.unscaledTime + InboxPollInterval;
-        if (Volatile.Read(ref _push) is InboxPushMessaging inbox) inbox.Poll();
+        Volatile.Read(ref _push)?.Poll();
     }
 
     protected override void OnDestroy()
@@ -102,19 +102,20 @@ public sealed class ServiceControl : MonoBehaviour
         return true;
     }
 
+    // Messages are outside text: each value is escaped so it stays on its own log line.
     static void OnMessageReceived(PushMessage message)
     {
         Log.Info("Received a new message");
         if (message.hasNotification)
         {
-            Log.Info("title: " + message.title);
-            Log.Info("body: " + message.body);
+            Log.Info("title: " + LogText.Quote(message.title));
+            Log.Info("body: " + LogText.Quote(message.body));
         }
-        if (message.from.Length > 0) Log.Info("from: " + message.from);
-        if (!string.IsNullOrEmpty(message.link)) Log.Info("link: " + message.link);
+        if (message.from.Length > 0) Log.Info("from: " + LogText.Quote(message.from));
+        if (!string.IsNullOrEmpty(message.link)) Log.Info("link: " + LogText.Quote(message.link));
         if (message.data.Count == 0) return;
         Log.Info("data:");
-        foreach (var pair in message.data) Log.Info("  " + pair.Key + ": " + pair.Value);
+        foreach (var pair in message.data) Log.Info("  " + LogText.Quote(pair.Key) + ": " + LogText.Quote(pair.Value));
     }
 
     void OnTokenReceived(string token)

@@ -140,6 +140,7 @@ public sealed class CrossPromotionTests : IDisposable
     public static TheoryData<string, string> Refused => new()
     {
         { "over the cap", "over the cap" },
+        { "slow", "not complete within" },
         { "file:///etc/hostname", "only plain http and https" },
         { "ftp://127.0.0.1/v.mp4", "only plain http and https" },
     };
@@ -148,8 +149,11 @@ public sealed class CrossPromotionTests : IDisposable
     [MemberData(nameof(Refused))]
     public void RefusedDownloadsAreLoggedAndStoreNothing(string source, string reason)
     {
+        _server.Serve("/slow.mp4", new LoopbackServer.Reply(200, new byte[500], "video/mp4") { delay = TimeSpan.FromSeconds(3) });
         Manager.maxDownloadBytes = 1000;
-        Init(Entry(3, "Tower", source == "over the cap" ? null : source));
+        Manager.downloadTimeout = TimeSpan.FromSeconds(0.3);
+        string? video = source switch { "over the cap" => null, "slow" => _server.Url("/slow.mp4"), _ => source };
+        Init(Entry(3, "Tower", video));
 
         Assert.Contains(_bed.log, l => l.StartsWith("download error ") && l.Contains(reason));
         Assert.Null(TLcrossinstall.LoadRecord(0));
