@@ -218,7 +218,8 @@ public sealed class TLcrossinstall : MonoBehaviour
         crossAdsPrefab.gameObject.SetActive(true);
         var games = AvailableGames();
         if (games.Count == 0) return;
-        input = games[Engine.Random.Range(0, games.Count)];
+        // Not the game's seeded source: which videos are cached must not change a seeded run.
+        input = games[System.Random.Shared.Next(games.Count)];
         var path = CachePath(input.ID);
         if (!File.Exists(path) || videoPlayer == null) return;
         videoPlayer.url = path;
