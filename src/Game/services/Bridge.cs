@@ -119,7 +119,20 @@ public sealed class Bridge : MonoBehaviour
 
     public void OnAdsClose() => SoundManager.instance?.PlaySoundWhenAdsClose();
 
-    public void OpenRate() => OpenLink("store page", PlatformServices.settings.storePage);
+    /// <summary>Whether a store page to rate on is configured (the desktop has none by default).</summary>
+    public static bool CanOpenRate => DesktopLinkOpener.SafeAddress(PlatformServices.settings.storePage) != null;
+
+    /// <summary>Opens the store page; false when there is none to open.</summary>
+    public bool OpenRate()
+    {
+        if (!CanOpenRate)
+        {
+            Log.Info("No usable address set for the store page");
+            return false;
+        }
+        PlatformServices.links.Open(PlatformServices.settings.storePage);
+        return true;
+    }
 
     public void MoreGame() => OpenLink("developer page", PlatformServices.settings.developerPage);
 
