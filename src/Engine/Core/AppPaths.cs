@@ -25,6 +25,25 @@ public static class AppPaths
     public static string Cache => Resolve("cache", "XDG_CACHE_HOME", ".cache");
     public static string State => Resolve("state", "XDG_STATE_HOME", ".local/state");
 
+    public const string PicturesFolder = "Crash Course";
+    public const string PicturesVariable = "XDG_PICTURES_DIR";
+
+    /// <summary>Where shared pictures are saved for the player: "Crash Course" in the pictures folder
+    /// ($XDG_PICTURES_DIR, else ~/Pictures), or under the override folder's "pictures". Not created here.</summary>
+    public static string Pictures
+    {
+        get
+        {
+            var root = overrideRoot;
+            if (root != null) return Path.Combine(FullPathOrSelf(root), "pictures", PicturesFolder);
+            var xdg = NullIfEmpty(Environment.GetEnvironmentVariable(PicturesVariable));
+            var baseDir = xdg != null && Path.IsPathRooted(xdg)
+                ? xdg
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
+            return Path.Combine(baseDir, PicturesFolder);
+        }
+    }
+
     static string Resolve(string kind, string xdgVar, string homeDefault)
     {
         string wanted = Preferred(kind, xdgVar, homeDefault);

@@ -225,6 +225,7 @@ public sealed class GameController : MonoBehaviour
         if (hud.IsAlive() && hud.resetBtn.IsAlive()) hud.resetBtn.SetActive(false);
         Stickman.SetTimeScale(1f);
         Enter(State.UI, "the run is won");
+        CaptureManager.instance?.CaptureLevelAtRest();
         TaskUtil.Delay(this, PlayWinCelebration, 0.1f);
         level.Win(() =>
         {

@@ -35,6 +35,8 @@ public sealed class WinPopup : MonoBehaviour
             if (text.IsAlive()) text.text = "0";
         StartCoroutine(CountUp(ScoreLines(game)));
         RateController.CheckRateStatusSoon(RateCheckDelay);
+        var capture = UIController.instance?.captureCanvas;
+        if (capture.IsAlive()) capture.SetActive(true);
         game?.NextLevelData();
     }
 

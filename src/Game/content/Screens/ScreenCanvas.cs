@@ -29,6 +29,7 @@ public static class ScreenCanvas
         ui.listLevel = Screen<ListLevel>(t, LevelListScreenBuilder.Prefab);
         ui.winPopup = Screen<WinPopup>(t, WinPopupBuilder.Prefab);
         ui.losePopup = Screen<LosePopup>(t, LosePopupBuilder.Prefab);
+        ui.captureCanvas = CaptureCanvas(t);
         ui.panelPopup = FullScreen(t, "PanelPopup", Color.black.WithAlpha(0f));
         ui.vehiclesPopup = Screen<VehiclesPopup>(t, VehiclesPopupBuilder.Prefab);
         var rate = Screen<RatePopup>(t, RatePopupBuilder.Prefab);
@@ -53,6 +54,20 @@ public static class ScreenCanvas
         ui.resetButton = hud.Find(HudScreenBuilder.ResetButtonName)!.gameObject;
         ui.vehicleButton = hud.Find(HudScreenBuilder.VehicleButtonName)!.gameObject;
         ui.objHideWhenSimulate = hud.Find(HudScreenBuilder.PoseButtonsName)!.gameObject;
+    }
+
+    public const string ShareButtonName = "ShareButton";
+
+    /// <summary>The share button under the win popup, sharing the level as it stood at the win; shown
+    /// with the popup. The one-step capturer sits on it too.</summary>
+    static GameObject CaptureCanvas(RectTransform canvas)
+    {
+        var root = UiKit.Fill(canvas, "CaptureCanvas");
+        var capturing = root.gameObject.AddComponent<ImageCapturing>();
+        UiKit.TextButton(root, ShareButtonName, UiKit.Bottom, new Vector2(0f, 175f), new Vector2(300f, 100f),
+            UiPalette.BlueTone, "SHARE", null, () => capturing.TakeLevelScreenshot(default));
+        root.gameObject.SetActive(false);
+        return root.gameObject;
     }
 
     /// <summary>A hidden full-screen image that catches the pointer while shown.</summary>
