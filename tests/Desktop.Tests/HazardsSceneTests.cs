@@ -23,6 +23,10 @@ public class HazardsSceneTests
         { "exercise ball", "9B5DE5", 650 },
         { "pendulum", "343A40", 300 },
         { "piston", "4A5568", 500 },
+        { "saw", "B8C4CC", 700 },
+        { "bomb", "2B2D42", 160 },
+        { "arrows", "E63946", 25 },
+        { "launcher", "5D3A24", 100 },
     };
 
     static readonly Lazy<SceneShot.Result> Shot = new(() => SceneShot.Take(HazardsScene.Name, Frames));
