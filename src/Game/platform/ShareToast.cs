@@ -47,9 +47,9 @@ public sealed class ShareToast : MonoBehaviour
         var toast = go.AddComponent<ShareToast>();
         toast.folder = folder;
         float h = Screen.height, w = Screen.width;
-        var strip = Node(go.transform, "Strip", new Vector2(0.5f, 0f), new Vector2(0f, h * 0.03f), new Vector2(w * 0.94f, h * 0.15f));
+        var strip = Node(go.transform, "Strip", new Vector2(0.5f, 0f), new Vector2(0f, h * 0.006f), new Vector2(w * 0.96f, h * 0.105f));
         strip.gameObject.AddComponent<Image>().color = Strip;
-        toast.message = Label(strip, "Message", text, new Vector2(0f, h * 0.035f), new Vector2(w * 0.9f, h * 0.07f), h * 0.02f);
+        toast.message = Label(strip, "Message", text, new Vector2(0f, h * 0.022f), new Vector2(w * 0.92f, h * 0.055f), h * 0.0165f);
         if (folder != null) toast.openFolder = Button(strip, toast, h);
         _current = toast;
         return toast;
@@ -81,12 +81,12 @@ public sealed class ShareToast : MonoBehaviour
 
     static Button Button(RectTransform strip, ShareToast toast, float h)
     {
-        var rt = Node(strip.transform, "OpenFolder", new Vector2(0.5f, 0.5f), new Vector2(0f, -h * 0.035f), new Vector2(h * 0.24f, h * 0.055f));
+        var rt = Node(strip.transform, "OpenFolder", new Vector2(0.5f, 0.5f), new Vector2(0f, -h * 0.027f), new Vector2(h * 0.2f, h * 0.042f));
         rt.pivot = new Vector2(0.5f, 0.5f);
         rt.gameObject.AddComponent<Image>().color = ButtonFill;
         var button = rt.gameObject.AddComponent<Button>();
         button.onClick.AddListener(toast.OpenFolder);
-        Label(rt, "Label", OpenFolderLabel, Vector2.Zero, rt.sizeDelta, h * 0.024f);
+        Label(rt, "Label", OpenFolderLabel, Vector2.Zero, rt.sizeDelta, h * 0.02f);
         return button;
     }
 }

@@ -64,7 +64,7 @@ public static class ScreenCanvas
     {
         var root = UiKit.Fill(canvas, "CaptureCanvas");
         var capturing = root.gameObject.AddComponent<ImageCapturing>();
-        UiKit.TextButton(root, ShareButtonName, UiKit.Bottom, new Vector2(0f, 175f), new Vector2(300f, 100f),
+        UiKit.TextButton(root, ShareButtonName, UiKit.Bottom, new Vector2(0f, 195f), new Vector2(280f, 80f),
             UiPalette.BlueTone, "SHARE", null, () => capturing.TakeLevelScreenshot(default));
         root.gameObject.SetActive(false);
         return root.gameObject;
