@@ -58,7 +58,7 @@ public static class Program
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(GameWindow.DefaultWidth, GameWindow.DefaultHeight, Application.productName);
+        Raylib.InitWindow(options.windowWidth, options.windowHeight, Application.productName);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("could not open a window (no OpenGL 3.3 context?)");
@@ -67,7 +67,7 @@ public static class Program
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(180, 320);
+            Raylib.SetWindowMinSize(DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
             WindowIcon.Set(Game.AppIcon.Build());
             Audio.SetBackend(RaylibAudioBackend.Create());
             using var fonts = FontSet.Load();

@@ -7,7 +7,7 @@ public class DesktopOptionsTests
     {
         Assert.True(DesktopOptions.TryParse(
             ["--frames", "120", "--screenshot", "out.png", "--data-dir", "/tmp/x", "--seed", "-7", "--scene", "demo",
-             "--press", "10.5,20,30", "--press", "1,2,40,9", "--screenshot-at", "12:a/b.png"],
+             "--press", "10.5,20,30", "--press", "1,2,40,9", "--screenshot-at", "12:a/b.png", "--level", "7", "--window", "720x1280"],
             out var o, out var error), error);
         Assert.Equal(120, o.frames);
         Assert.True(o.scripted);
@@ -19,6 +19,8 @@ public class DesktopOptionsTests
         Assert.Equal(new InputScript.Press(new System.Numerics.Vector2(10.5f, 20), 30, 3), o.script.presses[0]);
         Assert.Equal(9, o.script.presses[1].frames);
         Assert.Equal("a/b.png", o.screenshotsAt[12]);
+        Assert.Equal(7, o.level);
+        Assert.Equal((720, 1280), (o.windowWidth, o.windowHeight));
     }
 
     [Fact]
@@ -28,6 +30,16 @@ public class DesktopOptionsTests
         Assert.Equal(SceneCatalog.DefaultScene, o.scene);
         Assert.False(o.scripted);
         Assert.Null(o.screenshot);
+        Assert.Null(o.level);
+        Assert.Equal((GameWindow.DefaultWidth, GameWindow.DefaultHeight), (o.windowWidth, o.windowHeight));
+    }
+
+    [Fact]
+    public void TheHelpListsTheKeysAndSaysWhatPressesAndScreenshotsCount()
+    {
+        var usage = DesktopOptions.Usage;
+        foreach (var part in new[] { "--level N", "--window WxH", "Space", "Escape", "F11", "game-area pixel", "at frame F" })
+            Assert.Contains(part, usage);
     }
 
     [Theory]
@@ -42,6 +54,13 @@ public class DesktopOptionsTests
     [InlineData("--press", "10,20,5,0", "FRAMES of at least 1")]
     [InlineData("--screenshot-at", "shot.png", "FRAME:FILE")]
     [InlineData("--screenshot-at", "0:shot.png", "FRAME:FILE")]
+    [InlineData("--level", "0", "from 1 to 50")]
+    [InlineData("--level", "51", "from 1 to 50")]
+    [InlineData("--level", "+3", "from 1 to 50")]
+    [InlineData("--window", "720", "WIDTHxHEIGHT")]
+    [InlineData("--window", "100x900", "at least 180x320")]
+    [InlineData("--window", "720x-5", "WIDTHxHEIGHT")]
+    [InlineData("--window", "99999x900", "WIDTHxHEIGHT")]
     public void RejectsBadInputWithAMessage(string flag, string? value, string message)
     {
         string[] args = value == null ? [flag] : [flag, value];

@@ -334,13 +334,21 @@ public sealed class GameController : MonoBehaviour
         LoadLevel(currentLevelID);
     }
 
+    /// <summary>The in-game hint control: once its rewarded video is watched the course's hint path shows.</summary>
     public void WatchHintVideo()
     {
         if (currentState == State.UI) return;
         var bridge = Bridge.instance;
         if (bridge == null) return;
         bridge.ButtonHintOffIn(currentLevelID);
-        bridge.ShowRewardForHint(() => bridge.SendEventWatchHintLevel(currentLevelID), currentLevelID);
+        var level = currentLevel;
+        int id = currentLevelID;
+        bridge.ShowRewardForHint(() =>
+        {
+            bridge.SendEventWatchHintLevel(id);
+            // The level asked about may be gone by the time the video ends.
+            if (level.IsAlive()) level.ShowHint();
+        }, id);
     }
 
     public void PlaySoundHint()
