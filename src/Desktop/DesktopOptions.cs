@@ -18,9 +18,8 @@ internal sealed class DesktopOptions
     public bool? supersample { get; private set; }
     /// <summary>The course to open at once, when the player has unlocked it.</summary>
     public int? level { get; private set; }
-    /// <summary>The window's size in pixels.</summary>
-    public int windowWidth { get; private set; } = GameWindow.DefaultWidth;
-    public int windowHeight { get; private set; } = GameWindow.DefaultHeight;
+    /// <summary>The window's size in pixels; null opens it at its saved size.</summary>
+    public (int width, int height)? window { get; private set; }
 
     public const int MinWindowWidth = 180, MinWindowHeight = 320, MaxWindowSide = 16384;
 
@@ -34,7 +33,7 @@ internal sealed class DesktopOptions
     public static string Usage =>
         "usage: crash-course [options]\n" +
         "  --level N          open course N at once, if it is unlocked (1 to 50)\n" +
-        $"  --window WxH       the window's size in pixels (default {GameWindow.DefaultWidth}x{GameWindow.DefaultHeight})\n" +
+        "  --window WxH       the window's size in pixels (default: its size when the game last closed)\n" +
         "  --data-dir DIR     keep all saved data, settings, cache, logs and shared pictures under DIR\n" +
         "  --frames N         quit after N frames, each exactly 1/60 s of game time (repeatable runs)\n" +
         "  --screenshot FILE  write the last frame's game area to FILE as PNG\n" +
@@ -42,15 +41,16 @@ internal sealed class DesktopOptions
         "  --press X,Y,F[,N]  at frame F hold the left button at game-area pixel X,Y (from the top left\n" +
         "                     of the picture, bars left out) for N frames (3); repeatable\n" +
         "  --seed S           seed the random source with the integer S\n" +
+        "  --key K,F[,N]      at frame F hold the key or gamepad button named K (Space, Return, DownArrow, P, JoystickButton0...) for N frames (3)\n" +
         $"  --scene NAME       open a scene: {string.Join(", ", SceneCatalog.Names)} (default {SceneCatalog.DefaultScene})\n" +
         "  --levels DIR       read the level files from DIR instead of those beside the game\n" +
         "  --supersample M    auto (default: off on a software renderer, on with a GPU), on or off\n" +
         "  --help             show this help\n" +
-        "Keys:\n" +
-        "  mouse              plays the whole game: hold and release the launch button, press the rest\n" +
-        "  Space              hold to charge the launch, release to let go\n" +
-        "  Escape             step back: close a popup, leave a level for the list, the list for home\n" +
-        "  F11                fullscreen on and off";
+        "Keys: arrows and Tab (Shift+Tab back) move the focus ring, Enter or Space presses, Escape steps back\n" +
+        "  (once launched it pauses); in a course: hold Space to launch, Left/Right pose, V vehicle, R reset,\n" +
+        "  P pause; F11 toggles fullscreen.\n" +
+        "Gamepad: A presses and holds the launch, B back, X vehicle, Y reset, shoulders pose,\n" +
+        "  D-pad or left stick move the focus ring, Start pauses.";
 
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -68,7 +68,7 @@ internal sealed class DesktopOptions
     }
 
     static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--screenshot-at"
-        or "--levels" or "--supersample" or "--level" or "--window";
+        or "--levels" or "--supersample" or "--key" or "--level" or "--window";
 
     bool Apply(string flag, string value, out string error)
     {
@@ -95,6 +95,8 @@ internal sealed class DesktopOptions
                 return true;
             case "--press":
                 return script.TryAdd(value, out error);
+            case "--key":
+                return script.TryAddKey(value, out error);
             case "--levels":
                 levels = value;
                 return true;
@@ -131,8 +133,7 @@ internal sealed class DesktopOptions
             || !int.TryParse(value[(x + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
             || w < MinWindowWidth || h < MinWindowHeight || w > MaxWindowSide || h > MaxWindowSide)
             return Fail($"--window needs WIDTHxHEIGHT in pixels, at least {MinWindowWidth}x{MinWindowHeight}, got '{value}'", out error);
-        windowWidth = w;
-        windowHeight = h;
+        window = (w, h);
         return true;
     }
 

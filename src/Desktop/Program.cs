@@ -58,7 +58,10 @@ public static class Program
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.windowWidth, options.windowHeight, Application.productName);
+        // The window opens at the size it had when the game last closed, unless --window says otherwise.
+        var settings = Game.GameSettings.current;
+        var (width, height) = options.window ?? (settings.WindowWidth, settings.WindowHeight);
+        Raylib.InitWindow(width, height, Application.productName);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("could not open a window (no OpenGL 3.3 context?)");
