@@ -132,7 +132,12 @@ public sealed class GameController : MonoBehaviour
         Enter(State.Preparing, "level " + id + " loads");
         string path = LevelPath + id;
         DestroyLevel();
-        if (!CreateLevel(path)) return;
+        if (!CreateLevel(path))
+        {
+            // Whoever asked for the level opens the HUD right after; the list takes over a frame later.
+            TaskUtil.Delay(this, () => ShowMissingCourse(id), 0f);
+            return;
+        }
         currentLevelID = id;
         _playedLevelID = id;
         SectionSettings.CurrentLevel = id;
@@ -142,6 +147,20 @@ public sealed class GameController : MonoBehaviour
         bridge.SendEventLoadLevel(currentLevelID);
         bridge.ButtonHintAvailable(currentLevelID);
         bridge.ButtonSkipAvailable(currentLevelID);
+    }
+
+    /// <summary>A level without a course to build (its file missing or unreadable, which the loader has
+    /// logged): the player is told so and gets the level list, never an empty sky.</summary>
+    void ShowMissingCourse(int id)
+    {
+        if (currentLevelPrefab.IsAlive()) return;
+        Enter(State.UI, "level " + id + " has no course");
+        StorageNotice.Say($"Level {id}'s course is missing or damaged");
+        var ui = UIController.instance;
+        if (ui == null) return;
+        if (ui.gamePlay.IsAlive()) ui.gamePlay.gameObject.SetActive(false);
+        if (ui.home.IsAlive()) ui.home.OnClose();
+        if (ui.listLevel.IsAlive()) ui.listLevel.OnOpen(false, false);
     }
 
     /// <summary>Loads the self-running background level of the home screen.</summary>
