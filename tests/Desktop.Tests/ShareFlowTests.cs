@@ -43,7 +43,8 @@ public sealed class ShareFlowTests : IDisposable
 
         var folder = Path.Combine(data, "pictures", "Crash Course");
         var saved = Assert.Single(Directory.GetFiles(folder, "Crash Course *.png"));
-        _output.WriteLine($"shared picture {saved}");
+        // Kept beside the screenshots, where a person can look at it after the run.
+        File.Copy(saved, Path.Combine(_shots, "shared.png"), overwrite: true);
         Assert.True(File.Exists(Path.Combine(data, "cache", "shared img.png")));
         var picture = PngReader.Read(File.ReadAllBytes(saved));
         Assert.Equal((540, 960), (picture.width, picture.height));
