@@ -26,6 +26,29 @@ public class AppPathsTests
     }
 
     [Theory]
+    [InlineData("/srv/shots", "/srv/shots/Crash Course")]
+    [InlineData("relative/shots", null)]
+    [InlineData("", null)]
+    public void SharedPicturesGoToTheXdgPicturesFolderElseHomePicturesAndUnderTheOverrideWhenSet(string xdg, string? expected)
+    {
+        var before = Environment.GetEnvironmentVariable(AppPaths.PicturesVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable(AppPaths.PicturesVariable, xdg);
+            var home = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures", "Crash Course");
+            Assert.Equal(expected ?? home, AppPaths.Pictures);
+            AppPaths.SetOverride("/tmp/cc-pictures-root");
+            Assert.Equal("/tmp/cc-pictures-root/pictures/Crash Course", AppPaths.Pictures);
+            Assert.False(Directory.Exists(AppPaths.Pictures));
+        }
+        finally
+        {
+            AppPaths.SetOverride(null);
+            Environment.SetEnvironmentVariable(AppPaths.PicturesVariable, before);
+        }
+    }
+
+    [Theory]
     [InlineData(540, 960, 0, 0, 540, 960)]
     [InlineData(1920, 1080, 528, 0, 864, 1080)]
     [InlineData(400, 1200, 0, 155, 400, 889)]
