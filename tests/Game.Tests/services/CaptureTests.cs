@@ -134,6 +134,7 @@ public sealed class CaptureTests : IDisposable
     public void CaptureAndShareInOneStepRefusesSmallRectanglesAndLeavesTheCameraFree()
     {
         _bed.Playing(1);
+        _bed.ui.winPopup!.gameObject.SetActive(true);
         _bed.ui.captureCanvas!.SetActive(true);
         Capturing.StartCoroutine(Capturing.IEOnImageCaptureRequest(new Rect(0f, 0f, 64f, 63f)));
         _bed.Tick();
@@ -173,5 +174,26 @@ public sealed class CaptureTests : IDisposable
         Assert.True(_bed.ui.captureCanvas!.activeSelf);
         _bed.ui.winPopup.OnClose();
         Assert.False(_bed.ui.captureCanvas.activeSelf);
+    }
+
+    [Fact]
+    public void TheShareButtonIsOneOfTheWinPopupsButtonsForTheFocusRing()
+    {
+        _bed.Playing(1);
+        _bed.ui.gamePlay!.OnClose();
+        _bed.ui.winPopup!.OnOpen();
+        _bed.RunSeconds(1.5f);
+        var focus = _bed.ui.GetComponent<FocusNavigator>()!;
+        var reached = new HashSet<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            Input.FeedKey(KeyCode.Tab, true);
+            _bed.Tick();
+            Input.FeedKey(KeyCode.Tab, false);
+            _bed.Tick();
+            reached.Add(focus.focused!.name);
+        }
+        Assert.Contains(ScreenCanvas.ShareButtonName, reached);
+        Assert.Contains("NextButton", reached);
     }
 }

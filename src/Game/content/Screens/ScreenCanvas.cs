@@ -29,7 +29,7 @@ public static class ScreenCanvas
         ui.listLevel = Screen<ListLevel>(t, LevelListScreenBuilder.Prefab);
         ui.winPopup = Screen<WinPopup>(t, WinPopupBuilder.Prefab);
         ui.losePopup = Screen<LosePopup>(t, LosePopupBuilder.Prefab);
-        ui.captureCanvas = CaptureCanvas(t);
+        ui.captureCanvas = CaptureCanvas(ui.winPopup.GetComponent<RectTransform>()!);
         ui.panelPopup = FullScreen(t, "PanelPopup", Color.black.WithAlpha(0f));
         ui.vehiclesPopup = Screen<VehiclesPopup>(t, VehiclesPopupBuilder.Prefab);
         var rate = Screen<RatePopup>(t, RatePopupBuilder.Prefab);
@@ -72,11 +72,12 @@ public static class ScreenCanvas
 
     public const string ShareButtonName = "ShareButton";
 
-    /// <summary>The share button under the win popup, sharing the level as it stood at the win; shown
-    /// with the popup. The one-step capturer sits on it too.</summary>
-    static GameObject CaptureCanvas(RectTransform canvas)
+    /// <summary>The share button under the win popup's panel, sharing the level as it stood at the win;
+    /// shown with the popup. It belongs to the popup, so the focus ring moves over it with the popup's
+    /// buttons. The one-step capturer sits on it too.</summary>
+    static GameObject CaptureCanvas(RectTransform winPopup)
     {
-        var root = UiKit.Fill(canvas, "CaptureCanvas");
+        var root = UiKit.Fill(winPopup, "CaptureCanvas");
         var capturing = root.gameObject.AddComponent<ImageCapturing>();
         UiKit.TextButton(root, ShareButtonName, UiKit.Bottom, new Vector2(0f, 195f), new Vector2(280f, 80f),
             UiPalette.BlueTone, "SHARE", null, () => capturing.TakeLevelScreenshot(default));
