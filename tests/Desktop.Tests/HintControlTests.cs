@@ -7,7 +7,8 @@ namespace CrashCourse.Desktop.Tests;
 public sealed class HintControlTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("crash-course-hint-").FullName;
-    readonly string _shots = Path.Combine(Path.GetTempPath(), "crash-course-hint-screenshots");
+    readonly string _shots;
+    readonly string _shotsToLookAt = Path.Combine(Path.GetTempPath(), "crash-course-hint-screenshots");
     readonly ITestOutputHelper _output;
 
     public HintControlTests(ITestOutputHelper output)
@@ -17,11 +18,17 @@ public sealed class HintControlTests : IDisposable
         var levels = Directory.CreateDirectory(Path.Combine(_dir, "levels")).FullName;
         File.Copy(Path.Combine(shipped, "Level2.json"), Path.Combine(levels, "Level1.json"));
         File.Copy(Path.Combine(shipped, "LevelHome.json"), Path.Combine(levels, "LevelHome.json"));
-        if (Directory.Exists(_shots)) Directory.Delete(_shots, recursive: true);
-        Directory.CreateDirectory(_shots);
+        _shots = Directory.CreateDirectory(Path.Combine(_dir, "screenshots")).FullName;
     }
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    // Screenshots are taken in the test's own folder, then copied where a person can look at them,
+    // so two runs on one machine cannot delete each other's.
+    public void Dispose()
+    {
+        Directory.CreateDirectory(_shotsToLookAt);
+        foreach (var shot in Directory.GetFiles(_shots)) File.Copy(shot, Path.Combine(_shotsToLookAt, Path.GetFileName(shot)), overwrite: true);
+        Directory.Delete(_dir, recursive: true);
+    }
 
     // The hint button, under the vehicle button at the top right, in game-area pixels.
     const string HintButton = "480,172";
@@ -30,7 +37,7 @@ public sealed class HintControlTests : IDisposable
     public void AWatchedHintVideoShowsTheCoursesDashedHintPath()
     {
         using var display = VirtualDisplay.Open();
-        _output.WriteLine($"screenshots in {_shots}");
+        _output.WriteLine($"screenshots in {_shotsToLookAt}");
         string data = Path.Combine(_dir, "data");
         var run = GameProcess.Run(display.name, TimeSpan.FromSeconds(240),
             "--levels", Path.Combine(_dir, "levels"), "--data-dir", data, "--frames", "520",

@@ -11,7 +11,8 @@ public sealed class ShareFlowTests : IDisposable
     const string Home = """{ "isPreview": true, "previewPosition": [0, 0], "elements": [ { "kind": "ground", "shape": "box", "position": [25, -0.5], "size": [80, 1] } ] }""";
 
     readonly string _dir = Directory.CreateTempSubdirectory("crash-course-share-").FullName;
-    readonly string _shots = Path.Combine(Path.GetTempPath(), "crash-course-share-screenshots");
+    readonly string _shots;
+    readonly string _shotsToLookAt = Path.Combine(Path.GetTempPath(), "crash-course-share-screenshots");
     readonly ITestOutputHelper _output;
 
     public ShareFlowTests(ITestOutputHelper output)
@@ -20,11 +21,17 @@ public sealed class ShareFlowTests : IDisposable
         var levels = Directory.CreateDirectory(Path.Combine(_dir, "levels")).FullName;
         File.WriteAllText(Path.Combine(levels, "Level1.json"), WideGoal);
         File.WriteAllText(Path.Combine(levels, "LevelHome.json"), Home);
-        if (Directory.Exists(_shots)) Directory.Delete(_shots, recursive: true);
-        Directory.CreateDirectory(_shots);
+        _shots = Directory.CreateDirectory(Path.Combine(_dir, "screenshots")).FullName;
     }
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    // Screenshots are taken in the test's own folder, then copied where a person can look at them,
+    // so two runs on one machine cannot delete each other's.
+    public void Dispose()
+    {
+        Directory.CreateDirectory(_shotsToLookAt);
+        foreach (var shot in Directory.GetFiles(_shots)) File.Copy(shot, Path.Combine(_shotsToLookAt, Path.GetFileName(shot)), overwrite: true);
+        Directory.Delete(_dir, recursive: true);
+    }
 
     // Game-area pixels of the launch button and of the share button under the win popup.
     const string Launch = "270,832", Share = "270,814";
@@ -33,7 +40,7 @@ public sealed class ShareFlowTests : IDisposable
     public void AWonCourseIsSharedAsAPictureInThePicturesFolderWithAToastSayingWhere()
     {
         using var display = VirtualDisplay.Open();
-        _output.WriteLine($"screenshots in {_shots}");
+        _output.WriteLine($"screenshots in {_shotsToLookAt}");
         string data = Path.Combine(_dir, "data");
         var run = GameProcess.Run(display.name, TimeSpan.FromSeconds(240),
             "--levels", Path.Combine(_dir, "levels"), "--data-dir", data, "--frames", "1000",
