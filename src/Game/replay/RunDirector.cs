@@ -1,0 +1,142 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>Starts every run, played or replayed, the same way between frames: the course is built
+/// afresh with the entry, one frame later the pose is placed, the random source gets the run's seed
+/// and the launch goes off; from then on the frames are counted until the level is won or lost. A
+/// played run reads the clock it meets; a replay sets the clock to the one recorded, so nothing the
+/// player did before the launch (screens, sounds, waiting, other poses) reaches the run.</summary>
+public static class RunDirector
+{
+    enum Phase { Idle, Build, Launch, Running, Ended }
+
+    static Phase _phase;
+    static RunRecord? _record;
+    static int _frames;
+    static int _seedCounter;
+
+    static RunDirector()
+    {
+        FrameLoop.BeforeFrame += Step;
+        SingleInstance.ForgetOnReset(Stop);
+    }
+
+    /// <summary>The run in progress or last ended: its record, with its result once it has one.</summary>
+    public static RunRecord? current => _record;
+
+    /// <summary>The run in progress is a replay: it ends without popups and changes nothing saved.</summary>
+    public static bool isReplaying { get; private set; }
+
+    /// <summary>Frames since the launch (0 before it), counted on past the result.</summary>
+    public static int frames => _frames;
+
+    public static bool isLaunched => _phase is Phase.Running or Phase.Ended;
+
+    /// <summary>A played run (not a replay) ended: its record with the result.</summary>
+    public static event Action<RunRecord>? runEnded;
+
+    /// <summary>Any run, played or replayed, ended: its record with the result.</summary>
+    public static event Action<RunRecord>? anyRunEnded;
+
+    /// <summary>The player let go of the launch: the run starts at the next frame from the live course's
+    /// number, the entry in use, the pose shown and a fresh seed.</summary>
+    public static void Launch(int level, int entry, int pose, float amount) =>
+        Begin(new RunRecord(level, entry, pose, Math.Clamp(amount, 0f, 1f), FreshSeed(), FrameLoop.ReadClock()), replay: false);
+
+    /// <summary>Starts a run from a record: as a replay (the record's clock is set) or as a new run
+    /// with those inputs (the clock stays as it is).</summary>
+    public static void Begin(RunRecord record, bool replay)
+    {
+        _record = record with { result = null };
+        if (!replay) _record = _record with { clock = FrameLoop.ReadClock() };
+        isReplaying = replay;
+        _frames = 0;
+        _phase = Phase.Build;
+        if (replay) FrameLoop.SetClock(record.clock);
+    }
+
+    public static void Stop()
+    {
+        _phase = Phase.Idle;
+        isReplaying = false;
+        _frames = 0;
+    }
+
+    static int FreshSeed() => HashCode.Combine(Environment.TickCount64, ++_seedCounter);
+
+    static void Step()
+    {
+        switch (_phase)
+        {
+            case Phase.Build: Build(); break;
+            case Phase.Launch: LaunchNow(); break;
+            case Phase.Running: Count(); break;
+            case Phase.Ended: _frames++; break;
+        }
+    }
+
+    static void Build()
+    {
+        var game = GameController.instance;
+        var record = _record!;
+        if (game == null || !SelectEntry(record.entry) || !game.ReloadLevelForRun(record.level))
+        {
+            Log.Error($"Run could not start: level {record.level}, entry {record.entry}");
+            Stop();
+            return;
+        }
+        _phase = Phase.Launch;
+    }
+
+    // The entry is put in use without storing it: a replay must not change the saved choice.
+    static bool SelectEntry(int entry)
+    {
+        var catalogue = VehicleManager.instance;
+        var found = catalogue?.vehicles.Find(v => v.ID == entry);
+        if (catalogue == null || found == null) return false;
+        catalogue.currentActiveVehicle = found;
+        return true;
+    }
+
+    static void LaunchNow()
+    {
+        var level = LiveLevel.Current;
+        var record = _record!;
+        if (level == null)
+        {
+            Stop();
+            return;
+        }
+        int poses = VehicleManager.instance?.currentActiveVehicle?.stickmans.Count ?? 0;
+        if (record.pose >= poses) Log.Warning($"Run asks for pose {record.pose} of an entry with {poses}; the nearest is used");
+        if (record.pose != level.activeCharactorIndex)
+        {
+            level.activeCharactorIndex = record.pose;
+            level.ReloadCharactor();
+        }
+        Engine.Random.InitState(record.seed);
+        level.StartSimulation(record.amount);
+        _phase = Phase.Running;
+    }
+
+    static void Count()
+    {
+        var level = LiveLevel.Current;
+        var game = GameController.instance;
+        if (level == null || game == null)
+        {
+            Stop();
+            return;
+        }
+        if (!level.isWin && !level.isLose)
+        {
+            _frames++;
+            return;
+        }
+        _record = _record! with { result = RunResult.Of(level.isWin ? "win" : "lose", _frames, game.score) };
+        _phase = Phase.Ended;
+        anyRunEnded?.Invoke(_record);
+        if (!isReplaying) runEnded?.Invoke(_record);
+    }
+}
