@@ -42,4 +42,59 @@ public sealed class RunReplayTests : IDisposable
         var replayed = PlayToEnd();
         Assert.Equal(played.result, replayed.result);
     }
+
+    [Fact]
+    public void AReplayJumpedToTheMiddleAndBackEndsAsThePlayedRunDid()
+    {
+        var played = PlayLevelOne();
+        var replay = ReplayPlayer.Start(played);
+        Advance(10);
+        replay.Seek(played.result!.frames / 2);
+        Advance(1);
+        Assert.Equal(played.result.frames / 2, replay.position);
+        replay.Seek(played.result.frames - 5);
+        Advance(1);
+        replay.Seek(20);
+        Advance(1);
+        Assert.Equal(20, replay.position);
+        Assert.Null(replay.matches);
+
+        for (int i = 0; i < 2 * played.result.frames && RunDirector.current?.result == null; i++) Advance(1);
+        Assert.Equal(played.result, RunDirector.current!.result);
+        Assert.True(replay.matches);
+    }
+
+    [Fact]
+    public void SlowSpeedsRunAFrameEveryOtherOrFourthDisplayFrameAndAStepRunsOnePhysicsStep()
+    {
+        var replay = ReplayPlayer.Start(PlayLevelOne());
+        Advance(30);
+        int at = replay.position;
+        replay.SetSpeed(0.25f);
+        Advance(40);
+        Assert.Equal(at + 10, replay.position);
+        replay.SetSpeed(0.5f);
+        Advance(40);
+        Assert.Equal(at + 30, replay.position);
+        replay.Step();
+        Advance(5);
+        Assert.True(replay.paused);
+        Assert.InRange(replay.position, at + 31, at + 32);
+        Assert.Equal(1, FrameLoop.lastFixedSteps);
+    }
+
+    RunRecord PlayLevelOne()
+    {
+        var game = _bed.WithScene().game;
+        _bed.Tick();
+        game.LoadLevel(1);
+        _bed.Tick();
+        RunDirector.Launch(1, 0, 0, 0.6f);
+        return PlayToEnd();
+    }
+
+    static void Advance(int displayFrames)
+    {
+        for (int i = 0; i < displayFrames; i++) FrameLoop.Advance(LevelRun.Frame);
+    }
 }
