@@ -31,6 +31,8 @@ public sealed class Level : MonoBehaviour
     public LevelHint? hint;
     public bool createHint;
     public float timeOfHand = 4f;
+    /// <summary>The scores a win must reach for its second and third star.</summary>
+    public StarMarks marks = StarMarks.None;
 
     public int ActiveCharactorIndex { get => activeCharactorIndex; set => activeCharactorIndex = value; }
 

@@ -33,9 +33,6 @@ public static class RunDirector
 
     public static bool isLaunched => _phase is Phase.Running or Phase.Ended;
 
-    /// <summary>A played run (not a replay) ended: its record with the result.</summary>
-    public static event Action<RunRecord>? runEnded;
-
     /// <summary>Any run, played or replayed, ended: its record with the result.</summary>
     public static event Action<RunRecord>? anyRunEnded;
 
@@ -136,7 +133,8 @@ public static class RunDirector
         }
         _record = _record! with { result = RunResult.Of(level.isWin ? "win" : "lose", _frames, game.score) };
         _phase = Phase.Ended;
+        // Played runs feed the course's bests; replays never change anything saved.
+        if (!isReplaying) CourseBests.Record(_record, level.marks);
         anyRunEnded?.Invoke(_record);
-        if (!isReplaying) runEnded?.Invoke(_record);
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
@@ -15,11 +16,14 @@ public sealed record RunRecord(int level, int entry, int pose, float amount, int
 /// <see cref="RunHash"/> of the bodies and score then, and the six score categories.</summary>
 public sealed record RunResult(string outcome, int frames, string hash, long air, long flip, long damage, long @break, long tear, long vehicle)
 {
+    [JsonIgnore]
     public long total => air + flip + damage + @break + tear + vehicle;
 
+    [JsonIgnore]
     public bool won => outcome == "win";
 
     /// <summary>The categories in the score's order: air, flip, damage, break, tear, vehicle.</summary>
+    [JsonIgnore]
     public long[] categories => [air, flip, damage, @break, tear, vehicle];
 
     public static RunResult Of(string outcome, int frames, PlayerScore score) => new(outcome, frames, RunHash.Of(score),

@@ -83,6 +83,27 @@ public sealed class RunReplayTests : IDisposable
         Assert.Equal(1, FrameLoop.lastFixedSteps);
     }
 
+    [Fact]
+    public void APlayedWinIsKeptAsTheCoursesBestAndAReplayOfItChangesNothingSaved()
+    {
+        var played = PlayLevelOne();
+        Assert.Equal(played, CourseBests.Of(1).total);
+        PlayerPrefs.Save();
+        string saved = File.ReadAllText(PlayerPrefs.path);
+
+        var replay = ReplayPlayer.Start(played);
+        Advance(30);
+        replay.Seek(played.result!.frames - 10);
+        Advance(replay.end);
+        replay.Leave();
+        PlayerPrefs.Save();
+
+        Assert.True(replay.matches);
+        Assert.Equal(saved, File.ReadAllText(PlayerPrefs.path));
+        Assert.Equal(GameController.State.UI, _bed.game.currentState);
+        Assert.Null(LiveLevel.Current);
+    }
+
     RunRecord PlayLevelOne()
     {
         var game = _bed.WithScene().game;
