@@ -14,6 +14,8 @@ internal sealed class DesktopOptions
     public InputScript script { get; } = new();
     /// <summary>The folder of level files, instead of the ones beside the game.</summary>
     public string? levels { get; private set; }
+    /// <summary>A replay file to play once the game has started.</summary>
+    public string? replay { get; private set; }
     /// <summary>Whether to draw the picture at twice its size and shrink it; null decides by the renderer.</summary>
     public bool? supersample { get; private set; }
 
@@ -31,6 +33,7 @@ internal sealed class DesktopOptions
         "  --data-dir DIR     keep all saved data, settings, cache and logs under DIR\n" +
         "  --seed S           seed the random source with the integer S\n" +
         "  --press X,Y,F[,N]  at frame F press the left button at X,Y (game-area pixels from the top left) for N frames (3)\n" +
+        "  --replay FILE      play the replay in FILE (saved from a replay's SAVE button)\n" +
         "  --screenshot-at F:FILE  also write frame F's game area to FILE (repeatable)\n" +
         $"  --scene NAME       open a scene: {string.Join(", ", SceneCatalog.Names)} (default {SceneCatalog.DefaultScene})\n" +
         "  --levels DIR       read the level files from DIR instead of those beside the game\n" +
@@ -53,7 +56,7 @@ internal sealed class DesktopOptions
         return true;
     }
 
-    static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--screenshot-at"
+    static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--screenshot-at" or "--replay"
         or "--levels" or "--supersample";
 
     bool Apply(string flag, string value, out string error)
@@ -81,6 +84,9 @@ internal sealed class DesktopOptions
                 return true;
             case "--press":
                 return script.TryAdd(value, out error);
+            case "--replay":
+                replay = value;
+                return true;
             case "--levels":
                 levels = value;
                 return true;

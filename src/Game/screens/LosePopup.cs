@@ -26,6 +26,13 @@ public sealed class LosePopup : MonoBehaviour
         RateController.CheckRateStatusSoon(RateCheckDelay);
     }
 
+    /// <summary>Replays the run just lost.</summary>
+    public void OnClickWatch()
+    {
+        OnClose();
+        Replays.WatchLast();
+    }
+
     public void OnClose()
     {
         PopupParts.Hide(container, listButton);

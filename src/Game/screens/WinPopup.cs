@@ -20,6 +20,8 @@ public sealed class WinPopup : MonoBehaviour
     /// <summary>The vehicle score line, shown only when the level has a vehicle.</summary>
     public GameObject? vehicleObjContainer;
     public List<Transform> listButton = new();
+    /// <summary>"NEW BEST!" and by how much, or the course's best.</summary>
+    public Text? bestText;
     /// <summary>The level just won is the last level.</summary>
     public bool checkoutSelect;
 
@@ -35,7 +37,24 @@ public sealed class WinPopup : MonoBehaviour
             if (text.IsAlive()) text.text = "0";
         StartCoroutine(CountUp(ScoreLines(game)));
         RateController.CheckRateStatusSoon(RateCheckDelay);
+        if (bestText.IsAlive()) bestText.text = BestLine(CourseBests.lastChange);
         game?.NextLevelData();
+    }
+
+    public static string BestLine(BestChange? change) => change switch
+    {
+        null => "",
+        { isNewBest: true } c => $"NEW BEST! +{c.by}",
+        { } c => $"{c.total} ({Stars(c.stars)})",
+    };
+
+    static string Stars(int stars) => stars == 1 ? "1 star" : $"{stars} stars";
+
+    /// <summary>Replays the run just won.</summary>
+    public void OnClickWatch()
+    {
+        OnClose();
+        Replays.WatchLast();
     }
 
     /// <summary>The lines that count up, in order: damage, air time, bone breaks, then the vehicle

@@ -34,6 +34,8 @@ public static class WinPopupBuilder
         popup.boneBreakingText = Row(lines, Icons.Kind.Bone, UiPalette.GreyEdge, "BONE BREAKS");
         popup.vehicleScoreText = Row(lines, Icons.Kind.Bike, UiPalette.Orange, "VEHICLE");
         popup.vehicleObjContainer = popup.vehicleScoreText.transform.parent!.gameObject;
+        popup.bestText = UiKit.Label(panel, "Best", "", 34f, UiPalette.OrangeEdge, TextAnchor.MiddleCenter, UiKit.Top,
+            new Vector2(0f, -100f), new Vector2(520f, 44f), shadow: false);
         BuildButtons(panel, popup);
         return root.gameObject;
     }
@@ -58,6 +60,9 @@ public static class WinPopupBuilder
             UiPalette.GreenTone, "NEXT", Icons.Kind.ArrowRight, popup.OnClickNextLevel);
         var replay = UiKit.RoundButton(panel, "ReplayButton", UiKit.Bottom, new Vector2(225f, 100f), 110f,
             UiPalette.OrangeTone, Icons.Kind.Reset, popup.OnClickReplayButton);
+        var watch = UiKit.RoundButton(panel, "WatchButton", UiKit.TopRight, new Vector2(-40f, -40f), 96f,
+            UiPalette.NavyTone, Icons.Kind.Video, popup.OnClickWatch);
+        popup.listButton.Add(PopupFrame.Appearing(watch, 0.5f));
         popup.listButton.Add(PopupFrame.Appearing(levels, 0.25f));
         popup.listButton.Add(PopupFrame.Appearing(next, 0.1f));
         popup.listButton.Add(PopupFrame.Appearing(replay, 0.4f));
