@@ -58,7 +58,7 @@ public sealed class ReplayPlayer : IFramePacer
         RunDirector.anyRunEnded += player.Compare;
         FrameLoop.pacer = player;
         RunDirector.Begin(record, replay: true);
-        Log.Info($"Replay of level {record.level} (entry {record.entry}, pose {record.pose}, amount {record.amount:0.###}, seed {record.seed}) starts");
+        Log.Info($"Replay of level {record.level} at frame {Time.frameCount} (entry {record.entry}, pose {record.pose}, amount {record.amount:0.###}, seed {record.seed}) starts");
         return player;
     }
 
@@ -73,6 +73,7 @@ public sealed class ReplayPlayer : IFramePacer
     public void SetSpeed(float value)
     {
         speed = Math.Clamp(value, Speeds[^1], Speeds[0]);
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Replay speed {speed:0.##}x from frame {position}"));
         changed?.Invoke(this);
     }
 
@@ -119,6 +120,7 @@ public sealed class ReplayPlayer : IFramePacer
             StepOnePhysicsStep();
             return 0;
         }
+        if (position >= end) CheckEndReached();
         if (paused || position >= end) return 0;
         _credit += owed * speed;
         int frames = (int)Math.Floor(_credit);
@@ -168,6 +170,15 @@ public sealed class ReplayPlayer : IFramePacer
         double realSeconds = ran * (double)FrameLoop.GameFrame;
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Replay jump to frame {target}: {ran} frames ({realSeconds:0.00} s of play) in {lastSeek.seconds:0.000} s, {realSeconds / Math.Max(lastSeek.seconds, 1e-6):0}x real time"));
+        changed?.Invoke(this);
+    }
+
+    // The recorded run had ended by now: a replay still going is not the same run.
+    void CheckEndReached()
+    {
+        if (matches != null || _record.result == null || RunDirector.current?.result != null) return;
+        matches = false;
+        Log.Warning($"Replay of level {_record.level} has not ended {TailFrames} frames after the recorded run did: the course or the physics changed");
         changed?.Invoke(this);
     }
 

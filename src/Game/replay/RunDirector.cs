@@ -14,7 +14,6 @@ public static class RunDirector
     static Phase _phase;
     static RunRecord? _record;
     static int _frames;
-    static int _seedCounter;
 
     static RunDirector()
     {
@@ -60,7 +59,9 @@ public static class RunDirector
         _frames = 0;
     }
 
-    static int FreshSeed() => HashCode.Combine(Environment.TickCount64, ++_seedCounter);
+    // Drawn from the game's random source: whatever used it before is then no longer needed to
+    // repeat the run, and a game started with --seed launches with the same seeds every time.
+    static int FreshSeed() => Engine.Random.Range(0, int.MaxValue);
 
     static void Step()
     {
@@ -115,6 +116,7 @@ public static class RunDirector
         Engine.Random.InitState(record.seed);
         level.StartSimulation(record.amount);
         _phase = Phase.Running;
+        Log.Info($"{(isReplaying ? "Replayed run" : "Run")} of level {record.level} launched at frame {Time.frameCount}: entry {record.entry}, pose {record.pose}, amount {record.amount:0.###}, seed {record.seed}");
     }
 
     static void Count()
@@ -133,6 +135,7 @@ public static class RunDirector
         }
         _record = _record! with { result = RunResult.Of(level.isWin ? "win" : "lose", _frames, game.score) };
         _phase = Phase.Ended;
+        Log.Info($"{(isReplaying ? "Replayed run" : "Run")} of level {_record.level} ended: {_record.result.outcome} after {_frames} frames, total {_record.result.total}, hash {_record.result.hash}");
         // Played runs feed the course's bests; replays never change anything saved.
         if (!isReplaying) CourseBests.Record(_record, level.marks);
         anyRunEnded?.Invoke(_record);

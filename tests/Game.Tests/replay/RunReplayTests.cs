@@ -104,6 +104,22 @@ public sealed class RunReplayTests : IDisposable
         Assert.Null(LiveLevel.Current);
     }
 
+    [Fact]
+    public void AReplayOnAChangedCourseSaysItNoLongerMatches()
+    {
+        var played = PlayLevelOne();
+        // The same course with its meadow 10 cm higher.
+        string changed = Directory.CreateDirectory(Path.Combine(_bed.folder, "changed")).FullName;
+        string course = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Levels", "Level1.json"));
+        File.WriteAllText(Path.Combine(changed, "Level1.json"), course.Replace("\"position\": [-6, -10]", "\"position\": [-6, -9.9]"));
+        Resources.Clear();
+        GameContent.Register(changed);
+        var replay = ReplayPlayer.Start(played);
+        Advance(replay.end + 10);
+        Assert.False(replay.matches);
+        Assert.Contains(_bed.log, line => line.Contains("the course or the physics changed"));
+    }
+
     RunRecord PlayLevelOne()
     {
         var game = _bed.WithScene().game;
