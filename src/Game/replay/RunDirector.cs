@@ -38,18 +38,16 @@ public static class RunDirector
     /// <summary>The player let go of the launch: the run starts at the next frame from the live course's
     /// number, the entry in use, the pose shown and a fresh seed.</summary>
     public static void Launch(int level, int entry, int pose, float amount) =>
-        Begin(new RunRecord(level, entry, pose, Math.Clamp(amount, 0f, 1f), FreshSeed(), FrameLoop.ReadClock()), replay: false);
+        Begin(new RunRecord(level, entry, pose, Math.Clamp(amount, 0f, 1f), FreshSeed(), default), replay: false);
 
-    /// <summary>Starts a run from a record: as a replay (the record's clock is set) or as a new run
-    /// with those inputs (the clock stays as it is).</summary>
+    /// <summary>Starts a run from a record at the next frame: as a replay (the record's clock is set)
+    /// or as a new run with those inputs (the clock it meets is recorded).</summary>
     public static void Begin(RunRecord record, bool replay)
     {
         _record = record with { result = null };
-        if (!replay) _record = _record with { clock = FrameLoop.ReadClock() };
         isReplaying = replay;
         _frames = 0;
         _phase = Phase.Build;
-        if (replay) FrameLoop.SetClock(record.clock);
     }
 
     public static void Stop()
@@ -74,10 +72,13 @@ public static class RunDirector
         }
     }
 
+    // The clock is read, or set, here between frames, wherever in a frame the run was asked for.
     static void Build()
     {
+        if (isReplaying) FrameLoop.SetClock(_record!.clock);
+        else _record = _record! with { clock = FrameLoop.ReadClock() };
         var game = GameController.instance;
-        var record = _record!;
+        var record = _record;
         if (game == null || !SelectEntry(record.entry) || !game.ReloadLevelForRun(record.level))
         {
             Log.Error($"Run could not start: level {record.level}, entry {record.entry}");

@@ -120,6 +120,26 @@ public sealed class RunReplayTests : IDisposable
         Assert.Contains(_bed.log, line => line.Contains("the course or the physics changed"));
     }
 
+    [Fact]
+    public void AReplayInAFreshGameStartedInsideItsFirstFrameEndsAsTheRunDid()
+    {
+        var game = _bed.WithScene().game;
+        _bed.Tick();
+        game.LoadLevel(1);
+        _bed.Tick(122);
+        RunDirector.Launch(1, 0, 0, 0.55f);
+        var played = PlayToEnd();
+
+        _bed.Restart();
+        GameContent.Register();
+        _bed.WithScene();
+        // As --replay does: from a Start, which runs before the frame's physics steps.
+        new GameObject("opener").AddComponent<StartsReplay>().record = played;
+        _bed.Tick();
+        for (int i = 0; i < 2 * played.result!.frames && RunDirector.current?.result == null; i++) Advance(1);
+        Assert.Equal(played.result, RunDirector.current!.result);
+    }
+
     RunRecord PlayLevelOne()
     {
         var game = _bed.WithScene().game;
@@ -128,6 +148,12 @@ public sealed class RunReplayTests : IDisposable
         _bed.Tick();
         RunDirector.Launch(1, 0, 0, 0.6f);
         return PlayToEnd();
+    }
+
+    sealed class StartsReplay : MonoBehaviour
+    {
+        public RunRecord? record;
+        protected override void Start() => ReplayPlayer.Start(record!);
     }
 
     static void Advance(int displayFrames)
