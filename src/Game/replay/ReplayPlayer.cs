@@ -62,7 +62,12 @@ public sealed class ReplayPlayer : IFramePacer
         return player;
     }
 
-    public void TogglePause() => SetPaused(!paused);
+    /// <summary>Pauses or plays on; at the end, plays again from the launch.</summary>
+    public void TogglePause()
+    {
+        if (paused && position >= end) Seek(0);
+        SetPaused(!paused);
+    }
 
     public void SetPaused(bool value)
     {
@@ -120,7 +125,7 @@ public sealed class ReplayPlayer : IFramePacer
             StepOnePhysicsStep();
             return 0;
         }
-        if (position >= end) CheckEndReached();
+        if (position >= end && !paused) ReachEnd();
         if (paused || position >= end) return 0;
         _credit += owed * speed;
         int frames = (int)Math.Floor(_credit);
@@ -173,12 +178,15 @@ public sealed class ReplayPlayer : IFramePacer
         changed?.Invoke(this);
     }
 
-    // The recorded run had ended by now: a replay still going is not the same run.
-    void CheckEndReached()
+    // The replay stops at its end. The recorded run had ended by now: a replay still going is not the same run.
+    void ReachEnd()
     {
-        if (matches != null || _record.result == null || RunDirector.current?.result != null) return;
-        matches = false;
-        Log.Warning($"Replay of level {_record.level} has not ended {TailFrames} frames after the recorded run did: the course or the physics changed");
+        paused = true;
+        if (matches == null && _record.result != null && RunDirector.current?.result == null)
+        {
+            matches = false;
+            Log.Warning($"Replay of level {_record.level} has not ended {TailFrames} frames after the recorded run did: the course or the physics changed");
+        }
         changed?.Invoke(this);
     }
 

@@ -46,7 +46,7 @@ public static class ReplayBarBuilder
         bar.track = track;
         var fill = UiKit.Fill(track, "Played");
         fill.anchorMax = new Vector2(0f, 1f);
-        UiKit.Picture(fill, UiArt.Flat(new Vector2(44f, 44f), 22f, UiPalette.Blue), Color.white);
+        UiKit.Picture(fill, null, UiPalette.Blue);
         bar.fill = fill;
         var knob = UiKit.Node(track, "Knob", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
         UiKit.Picture(knob, UiArt.Disc(56f, UiPalette.OrangeTone, 5f), Color.white);
