@@ -20,6 +20,8 @@ public sealed class WinPopup : MonoBehaviour
     /// <summary>The vehicle score line, shown only when the level has a vehicle.</summary>
     public GameObject? vehicleObjContainer;
     public List<Transform> listButton = new();
+    /// <summary>The stars over the ribbon, lit for those the run earned.</summary>
+    public Image[] stars = [];
     /// <summary>"NEW BEST!" and by how much, or the course's best.</summary>
     public Text? bestText;
     /// <summary>The level just won is the last level.</summary>
@@ -37,7 +39,10 @@ public sealed class WinPopup : MonoBehaviour
             if (text.IsAlive()) text.text = "0";
         StartCoroutine(CountUp(ScoreLines(game)));
         RateController.CheckRateStatusSoon(RateCheckDelay);
-        if (bestText.IsAlive()) bestText.text = BestLine(CourseBests.lastChange);
+        var change = CourseBests.lastChange;
+        if (bestText.IsAlive()) bestText.text = BestLine(change);
+        for (int i = 0; i < stars.Length; i++)
+            if (stars[i].IsAlive()) stars[i].color = i < (change?.stars ?? StarMarks.MaxStars) ? UiPalette.Yellow : UiPalette.PanelEdge;
         game?.NextLevelData();
     }
 
@@ -45,10 +50,8 @@ public sealed class WinPopup : MonoBehaviour
     {
         null => "",
         { isNewBest: true } c => $"NEW BEST! +{c.by}",
-        { } c => $"{c.total} ({Stars(c.stars)})",
+        { } c => $"SCORE {c.total}",
     };
-
-    static string Stars(int stars) => stars == 1 ? "1 star" : $"{stars} stars";
 
     /// <summary>Replays the run just won.</summary>
     public void OnClickWatch()

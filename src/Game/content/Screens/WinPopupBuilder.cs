@@ -17,7 +17,7 @@ public static class WinPopupBuilder
         var (root, popup) = PopupFrame.Root<WinPopup>("WinPopup");
         (var content, popup.container) = PopupFrame.FadingContent(root);
         var panel = PopupFrame.Panel(content, PanelSize, new Vector2(0f, -20f));
-        PopupFrame.Stars(panel, 0f);
+        popup.stars = PopupFrame.Stars(panel, 0f);
         PopupFrame.Ribbon(panel, "WELL DONE!", UiPalette.GreenTone);
         // The lines stack in the middle of the panel, three or four of them.
         var lines = UiKit.Node(panel, "Lines", UiKit.Top, new Vector2(0f, -310f), new Vector2(RowSize.X, 400f));
