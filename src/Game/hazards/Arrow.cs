@@ -4,7 +4,7 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>An arrow that flies straight along its up axis, sticks into the first solid thing it
-/// meets (held by an unbreakable weld), pushes it and hurts a limb. It passes triggers, other
+/// meets (held for good), pushes it and hurts a limb. It passes triggers, other
 /// arrows, wheels and saws; a bomb it strikes goes off and the arrow leaves play.</summary>
 public sealed class Arrow : MonoBehaviour
 {
@@ -33,6 +33,7 @@ public sealed class Arrow : MonoBehaviour
     bool _isFlying;
     Collider? _collider;
     Predicate<Collider>? _looksPast;
+    Rigidbody? _embeddedIn;
 
     public bool IsFlying => _isFlying;
 
@@ -99,8 +100,7 @@ public sealed class Arrow : MonoBehaviour
         _isFlying = false;
     }
 
-    /// <summary>Welds the arrow to c (to the world when c has no body); false when the arrow has no
-    /// body to weld, so it flies on.</summary>
+    /// <summary>Fixes the arrow to c; false when the arrow has no body to fix, so it flies on.</summary>
     bool Stick(Collider c)
     {
         if (_collider != null) _collider.isTrigger = false;
@@ -111,19 +111,12 @@ public sealed class Arrow : MonoBehaviour
         rb.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
         Destroy(GetComponent<FixedJoint>());
         var target = c.attachedRigidbody;
-        // A stuck arrow passes the rest of its target's kind as they pass each other (the figure's limbs).
-        if (target != null) gameObject.layer = c.gameObject.layer;
-        var joint = gameObject.AddComponent<FixedJoint>();
-        joint.connectedBody = target;
-        // Held where its point went in: a weld far out on the shaft would be a lever the solver cannot hold.
-        joint.anchor = new Vector3(0f, TipAhead(), 0f);
-        joint.breakForce = _breakForce;
-        joint.breakTorque = _breakForce;
-        joint.enablePreprocessing = false;
+        if (target != null && float.IsPositiveInfinity(_breakForce)) Embed(target, rb);
+        else Weld(target);
         stuckIn = c;
         var d = Vector2.Normalize(_transform.position.XY() - _shootPosition).ToVector3();
-        if (target != null) target.AddForce(d * (PushPerSpeed * _forceMultiplier * _speed));
         var part = c.gameObject.GetComponent<StickmanPart>();
+        if (target != null) Push(target, part, d * (PushPerSpeed * _forceMultiplier * _speed));
         if (part != null)
         {
             part.Damage((int)(_damageMultiplier * _speed));
@@ -131,5 +124,51 @@ public sealed class Arrow : MonoBehaviour
             sound?.PlayAudioClip(sound.bowImpact);
         }
         return true;
+    }
+
+    /// <summary>A weld of the arrow's point to target, or to the world when there is none.</summary>
+    void Weld(Rigidbody? target)
+    {
+        var joint = gameObject.AddComponent<FixedJoint>();
+        joint.connectedBody = target;
+        // Held where its point went in: a weld far out on the shaft would be a lever.
+        joint.anchor = new Vector3(0f, TipAhead(), 0f);
+        joint.breakForce = _breakForce;
+        joint.breakTorque = _breakForce;
+        joint.enablePreprocessing = false;
+    }
+
+    /// <summary>An unbreakable hold on a moving body: the arrow becomes part of it, its shaft one more
+    /// shape of that body and its mass added. Ten welds on a tumbling figure are more than the solver
+    /// holds rigid (hard hits worked arrows loose by a metre); one body cannot come apart. The arrow
+    /// takes the body's layer, so it passes the rest of the figure as the limbs pass each other.</summary>
+    void Embed(Rigidbody target, Rigidbody own)
+    {
+        gameObject.layer = target.gameObject.layer;
+        _transform.SetParent(target.transform, true);
+        Destroy(own);
+        target.mass += _mass;
+        _embeddedIn = target;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_embeddedIn.IsAlive()) _embeddedIn.mass -= _mass;
+    }
+
+    /// <summary>The push on what the arrow stuck into. On a limb it is shared by the whole figure in
+    /// proportion to mass, the same momentum in all: given to one light limb alone, a step's worth
+    /// would throw it at hundreds of metres a second, faster than any joint can hold it.</summary>
+    static void Push(Rigidbody target, StickmanPart? part, Vector3 force)
+    {
+        var limbs = part?.Stickman?.Parts;
+        if (limbs == null || limbs.Count == 0)
+        {
+            target.AddForce(force);
+            return;
+        }
+        float total = 0f;
+        foreach (var limb in limbs) total += limb.RigidBody.mass;
+        foreach (var limb in limbs) limb.RigidBody.AddForce(force * (limb.RigidBody.mass / total));
     }
 }

@@ -16,6 +16,7 @@ public sealed class ReplayPlayer : IFramePacer
 
     readonly RunRecord _record;
     readonly FrameLoop.Clock _clockBefore;
+    readonly GameClock.Pauses _pausesBefore;
     readonly Vehicles? _entryBefore;
     readonly Action? _onLeave;
     double _credit;
@@ -32,6 +33,7 @@ public sealed class ReplayPlayer : IFramePacer
         _record = record;
         _onLeave = onLeave;
         _clockBefore = FrameLoop.ReadClock();
+        _pausesBefore = GameClock.SavePauses();
         _entryBefore = VehicleManager.instance?.currentActiveVehicle;
     }
 
@@ -103,6 +105,7 @@ public sealed class ReplayPlayer : IFramePacer
         FrameLoop.pacer = null;
         RunDirector.Stop();
         FrameLoop.SetClock(_clockBefore);
+        GameClock.RestorePauses(_pausesBefore);
         var catalogue = VehicleManager.instance;
         if (catalogue != null && _entryBefore != null) catalogue.currentActiveVehicle = _entryBefore;
         GameController.instance?.DestroyLevel();

@@ -68,15 +68,20 @@ public static class RunDirector
             case Phase.Build: Build(); break;
             case Phase.Launch: LaunchNow(); break;
             case Phase.Running: Count(); break;
-            case Phase.Ended: _frames++; break;
+            case Phase.Ended: if (!GameClock.paused) _frames++; break;
         }
     }
 
     // The clock is read, or set, here between frames, wherever in a frame the run was asked for.
     static void Build()
     {
-        if (isReplaying) FrameLoop.SetClock(_record!.clock);
-        else _record = _record! with { clock = FrameLoop.ReadClock() };
+        if (isReplaying)
+        {
+            FrameLoop.SetClock(_record!.clock);
+            GameClock.ForgetPauses();
+        }
+        // Play time, real time less the pauses, is the real time the run's waits read.
+        else _record = _record! with { clock = FrameLoop.ReadClock() with { unscaledTime = GameClock.playTime } };
         var game = GameController.instance;
         var record = _record;
         if (game == null || !SelectEntry(record.entry) || !game.ReloadLevelForRun(record.level))
@@ -131,7 +136,8 @@ public static class RunDirector
         }
         if (!level.isWin && !level.isLose)
         {
-            _frames++;
+            // A paused frame moves nothing; a replay has none.
+            if (!GameClock.paused) _frames++;
             return;
         }
         _record = _record! with { result = RunResult.Of(level.isWin ? "win" : "lose", _frames, game.score) };

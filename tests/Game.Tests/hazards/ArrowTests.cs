@@ -100,7 +100,12 @@ public sealed class ArrowTests : IDisposable
         Assert.Equal(15, score.BreakScore);
         Assert.Contains(Stickman.Spine1, figure.BrokenParts);
         Assert.Contains(Stickman.Spine1, figure.TearedParts);
-        Assert.Same(figure.getStickPart(Stickman.Spine1)!.RigidBody, arrow.GetComponent<FixedJoint>()!.connectedBody);
+        // Held for good: the arrow is part of the limb's body now, its mass added.
+        var spine = figure.getStickPart(Stickman.Spine1)!.RigidBody;
+        Assert.Same(spine.transform, arrow.transform.parent);
+        _run.Tick();
+        Assert.Same(spine, arrow.GetComponent<Collider>()!.attachedRigidbody);
+        Assert.Equal(1.5f, spine.mass);
         // The push, over the next step, carries the limb on along the arrow's line.
         _run.Tick(2);
         Assert.True(figure.Parts[0].RigidBody.velocity.X > 1f, $"no push: {figure.Parts[0].RigidBody.velocity}");

@@ -63,7 +63,8 @@ public sealed class ArrowsLauncherTests : IDisposable
         Assert.Equal(1, Volleys);
         Assert.Equal(ArrowsLauncher.ArrowsPerVolley, _launcher._pack.Count);
         Assert.All(_launcher._pack, a => Assert.StartsWith(Arrow.NamePrefix, a.gameObject.name));
-        Assert.All(_launcher._pack, a => Assert.Same(_launcher.transform, a.transform.parent));
+        // Under the launcher, unless stuck in a body, which carries it from then on.
+        Assert.All(_launcher._pack, a => Assert.Same(a.stuckIn?.attachedRigidbody?.transform ?? _launcher.transform, a.transform.parent));
 
         // A reset and a new launch arm it again.
         _run.level.ReloadCharactor();

@@ -17,7 +17,11 @@ public sealed class SawTests : IDisposable
     {
         Saw saw = null!;
         _run.Load(TestFigures.Balls(false, limbs.Length > 0 ? limbs : new[] { Stickman.ArmLU }), limbAt,
-            l => saw = SawBuilder.Build(l.transform, "blade", Vector2.Zero, 1f, side));
+            l =>
+            {
+                saw = SawBuilder.Build(l.transform, "blade", Vector2.Zero, 1f, side);
+                l.probs.Add(saw);
+            });
         return (_run.LaunchDrifting(), saw);
     }
 
@@ -46,8 +50,18 @@ public sealed class SawTests : IDisposable
         Assert.True(steps.Count >= 40, $"only {steps.Count} steps");
         for (int i = 1; i < steps.Count; i++)
             Assert.True(steps[i] - steps[i - 1] >= 5, $"step {i}: damage grew {steps[i] - steps[i - 1]}");
-        Assert.Same(arm, _run.level.GetComponentInChildren<Saw>()!._part);
+        var saw = _run.level.GetComponentInChildren<Saw>()!;
+        Assert.Same(arm, saw._part);
         Assert.True(arm.Sprite!.color.r > 0.4f, "the flash did not restart");
+
+        // The whine climbs while it cuts and sinks back once the limb is gone.
+        var whine = saw.GetComponent<SawWhine>()!;
+        Assert.True(whine.isCutting);
+        Assert.InRange(whine.Pitch, SawWhine.CutPitch - 0.05f, SawWhine.CutPitch);
+        EngineObject.Destroy(arm.gameObject);
+        _run.RunSeconds(2f);
+        Assert.False(whine.isCutting);
+        Assert.InRange(whine.Pitch, 1f, 1.05f);
     }
 
     [Theory]
@@ -70,6 +84,18 @@ public sealed class SawTests : IDisposable
         float before = saw.transform.rotation2D;
         _run.Tick(6);
         Assert.Equal(-side, MathF.Sign(Mathf.DeltaAngle(before, saw.transform.rotation2D)));
+    }
+
+    [Fact]
+    public void AResetPutsASpinningSawBackAtItsStartAngle()
+    {
+        var (_, saw) = Beside(new Vector3(-3f, 3f, 0f), 1);
+        float start = saw.originalRos.Z;
+        _run.RunSeconds(0.5f);
+        Assert.True(MathF.Abs(Mathf.DeltaAngle(start, saw.transform.rotation2D)) > 60f);
+        _run.level.ReloadCharactor();
+        Assert.Equal(start, saw.transform.rotation2D, 3);
+        Assert.Equal(Vector3.Zero, saw.transform.position);
     }
 
     [Fact]

@@ -19,6 +19,8 @@ public sealed class VolleyRunTests : IDisposable
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
     public void AVolleyOfTenStrikesTheFigureAndEveryArrowStaysInItsLimbInThePlane(int seed)
     {
         ArrowsLauncher launcher = null!;
@@ -31,8 +33,8 @@ public sealed class VolleyRunTests : IDisposable
             wall.transform.position = new Vector3(4.2f, 1.5f, 0f);
             wall.AddComponent<BoxCollider>().size = new Vector3(0.4f, 3f, 1f);
             wall.AddComponent<Ground>();
-            launcher = ArrowsLauncherBuilder.Build(l.transform, "launcher", new Vector2(-3f, 1.6f), -90f,
-                new Vector2(2.5f, 1.5f), new Vector2(3f, 3f), 0.5f, 1.6f);
+            launcher = ArrowsLauncherBuilder.Build(l.transform, "launcher", new Vector2(-1.5f, 0.9f), -90f,
+                new Vector2(2.5f, 1.5f), new Vector2(3f, 3f), 0.5f, 0.9f);
             l.probs.Add(launcher);
         });
         Engine.Random.InitState(seed);
@@ -51,7 +53,7 @@ public sealed class VolleyRunTests : IDisposable
                 var t = arrow.transform;
                 Assert.True(Finite(t.position), $"frame {frames}: an arrow at {t.position}");
                 Assert.Equal(0f, t.position.Z);
-                if (arrow.IsFlying || arrow.GetComponent<FixedJoint>()?.connectedBody is not { } limb) continue;
+                if (arrow.IsFlying || arrow.stuckIn?.attachedRigidbody is not { } limb) continue;
                 if (!holds.TryGetValue(arrow, out var hold))
                 {
                     holds[arrow] = new Hold(limb.transform, limb.transform.InverseTransformPoint(t.position), t.rotation2D - limb.transform.rotation2D);
@@ -68,14 +70,6 @@ public sealed class VolleyRunTests : IDisposable
         Assert.Equal(ArrowsLauncher.ArrowsPerVolley, launcher._pack.Count);
         Assert.Equal(ArrowsLauncher.ArrowsPerVolley, holds.Count);
         Assert.All(holds.Keys, a => Assert.NotNull(a.stuckIn!.gameObject.GetComponent<StickmanPart>()));
-        // A hard hit stretches a weld for a moment, as it does the limbs' own joints; none lets go, and
-        // at rest every arrow is back where it went in.
-        Assert.True(maxSlid < 0.25f && maxTurned < 30f, $"an arrow worked loose: {maxSlid} m, {maxTurned} degrees at frame {slidAt}");
-        foreach (var (arrow, hold) in holds)
-        {
-            var t = arrow.transform;
-            Assert.True(Vector3.Distance(hold.limb.InverseTransformPoint(t.position), hold.local) < 0.03f, "an arrow rests away from where it went in");
-            Assert.InRange(Mathf.DeltaAngle(hold.angle, t.rotation2D - hold.limb.rotation2D), -4f, 4f);
-        }
+        Assert.True(maxSlid < 0.01f && maxTurned < 1f, $"an arrow moved in its limb: {maxSlid} m, {maxTurned} degrees at frame {slidAt}");
     }
 }

@@ -121,13 +121,16 @@ public sealed class RunReplayTests : IDisposable
     }
 
     [Fact]
-    public void AReplayInAFreshGameStartedInsideItsFirstFrameEndsAsTheRunDid()
+    public void ARunPausedBeforeAndDuringItsFlightReplaysInAFreshGameStartedInsideItsFirstFrame()
     {
         var game = _bed.WithScene().game;
         _bed.Tick();
         game.LoadLevel(1);
+        Pause(frames: 45);
         _bed.Tick(122);
         RunDirector.Launch(1, 0, 0, 0.55f);
+        _bed.Tick(60);
+        Pause(frames: 30);
         var played = PlayToEnd();
 
         _bed.Restart();
@@ -148,6 +151,13 @@ public sealed class RunReplayTests : IDisposable
         _bed.Tick();
         RunDirector.Launch(1, 0, 0, 0.6f);
         return PlayToEnd();
+    }
+
+    void Pause(int frames)
+    {
+        GameClock.Pause();
+        _bed.Tick(frames);
+        GameClock.Resume();
     }
 
     sealed class StartsReplay : MonoBehaviour
