@@ -47,7 +47,8 @@ public static class Replays
         if (run == null)
         {
             Log.Warning($"Replay file '{path}' cannot be played: {error}");
-            StorageNotice.Say($"That replay file cannot be played: {error}.");
+            // The strip holds one short line; the reason is in the log.
+            StorageNotice.Say("That replay file cannot be played (the log says why)");
             return false;
         }
         if (version != Application.version)
