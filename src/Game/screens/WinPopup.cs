@@ -24,6 +24,8 @@ public sealed class WinPopup : MonoBehaviour
     public Image[] stars = [];
     /// <summary>"NEW BEST!" and by how much, or the course's best.</summary>
     public Text? bestText;
+    public CrossAdsEvent? crossAds;
+    public const float CrossAdsDelay = 0.1f;
     /// <summary>The level just won is the last level.</summary>
     public bool checkoutSelect;
 
@@ -43,6 +45,7 @@ public sealed class WinPopup : MonoBehaviour
         if (bestText.IsAlive()) bestText.text = BestLine(change);
         for (int i = 0; i < stars.Length; i++)
             if (stars[i].IsAlive()) stars[i].color = i < (change?.stars ?? StarMarks.MaxStars) ? UiPalette.Yellow : UiPalette.PanelEdge;
+        TaskUtil.Delay(this, () => crossAds?.ShowCrossAds(), CrossAdsDelay);
         game?.NextLevelData();
     }
 
@@ -99,6 +102,7 @@ public sealed class WinPopup : MonoBehaviour
         PopupParts.Hide(container, listButton);
         var capture = UIController.instance?.captureCanvas;
         if (capture.IsAlive()) capture.SetActive(false);
+        crossAds?.HideCrossAds();
         gameObject.SetActive(false);
     }
 

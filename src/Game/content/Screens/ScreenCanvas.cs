@@ -30,6 +30,9 @@ public static class ScreenCanvas
         ui.winPopup = Screen<WinPopup>(t, WinPopupBuilder.Prefab);
         ui.losePopup = Screen<LosePopup>(t, LosePopupBuilder.Prefab);
         ui.replayBar = Screen<ReplayBar>(t, ReplayBarBuilder.Prefab);
+        ui.crossAdsHome = ui.home.GetComponentInChildren<CrossAdsEvent>();
+        ui.crossAdsWinPopup = ui.winPopup.crossAds;
+        ui.crossAdsLosePopup = ui.losePopup.GetComponentInChildren<CrossAdsEvent>();
         ui.panelPopup = FullScreen(t, "PanelPopup", Color.black.WithAlpha(0f));
         ui.vehiclesPopup = Screen<VehiclesPopup>(t, VehiclesPopupBuilder.Prefab);
         var rate = Screen<RatePopup>(t, RatePopupBuilder.Prefab);

@@ -32,6 +32,7 @@ public static class WinPopupBuilder
         popup.bestText = UiKit.Label(panel, "Best", "", 34f, UiPalette.OrangeEdge, TextAnchor.MiddleCenter, UiKit.Top,
             new Vector2(0f, -100f), new Vector2(520f, 44f), shadow: false);
         BuildButtons(panel, popup);
+        popup.crossAds = CrossAdsBuilder.Slot(root, UiKit.TopLeft, new Vector2(CrossAdsBuilder.PanelSize.X * 0.5f + 16f, -CrossAdsBuilder.PanelSize.Y * 0.5f - 16f));
         return root.gameObject;
     }
 
