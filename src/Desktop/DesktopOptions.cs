@@ -14,6 +14,8 @@ internal sealed class DesktopOptions
     public InputScript script { get; } = new();
     /// <summary>The folder of level files, instead of the ones beside the game.</summary>
     public string? levels { get; private set; }
+    /// <summary>A replay file to play once the game has started.</summary>
+    public string? replay { get; private set; }
     /// <summary>Whether to draw the picture at twice its size and shrink it; null decides by the renderer.</summary>
     public bool? supersample { get; private set; }
     /// <summary>The course to open at once, when the player has unlocked it.</summary>
@@ -42,6 +44,7 @@ internal sealed class DesktopOptions
         "                     of the picture, bars left out) for N frames (3); repeatable\n" +
         "  --seed S           seed the random source with the integer S\n" +
         "  --key K,F[,N]      at frame F hold the key or gamepad button named K (Space, Return, DownArrow, P, JoystickButton0...) for N frames (3)\n" +
+        "  --replay FILE      play the replay in FILE (saved from a replay's SAVE button)\n" +
         $"  --scene NAME       open a scene: {string.Join(", ", SceneCatalog.Names)} (default {SceneCatalog.DefaultScene})\n" +
         "  --levels DIR       read the level files from DIR instead of those beside the game\n" +
         "  --supersample M    auto (default: off on a software renderer, on with a GPU), on or off\n" +
@@ -68,7 +71,7 @@ internal sealed class DesktopOptions
     }
 
     static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--screenshot-at"
-        or "--levels" or "--supersample" or "--key" or "--level" or "--window";
+        or "--levels" or "--supersample" or "--key" or "--level" or "--window" or "--replay";
 
     bool Apply(string flag, string value, out string error)
     {
@@ -97,6 +100,9 @@ internal sealed class DesktopOptions
                 return script.TryAdd(value, out error);
             case "--key":
                 return script.TryAddKey(value, out error);
+            case "--replay":
+                replay = value;
+                return true;
             case "--levels":
                 levels = value;
                 return true;

@@ -32,6 +32,8 @@ public sealed class Level : MonoBehaviour
     /// <summary>The hint path shows from the start (a teaching course) rather than after the hint video.</summary>
     public bool createHint;
     public float timeOfHand = 4f;
+    /// <summary>The scores a win must reach for its second and third star.</summary>
+    public StarMarks marks = StarMarks.None;
 
     public int ActiveCharactorIndex { get => activeCharactorIndex; set => activeCharactorIndex = value; }
 

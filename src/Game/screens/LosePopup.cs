@@ -28,6 +28,13 @@ public sealed class LosePopup : MonoBehaviour
         TaskUtil.Delay(this, () => UIController.instance?.crossAdsLosePopup?.ShowCrossAds(), CrossAdsDelay);
     }
 
+    /// <summary>Replays the run just lost.</summary>
+    public void OnClickWatch()
+    {
+        OnClose();
+        Replays.WatchLast();
+    }
+
     public void OnClose()
     {
         UIController.instance?.crossAdsLosePopup?.HideCrossAds();

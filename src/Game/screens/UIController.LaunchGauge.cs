@@ -52,13 +52,22 @@ public sealed partial class UIController
         var level = LiveLevel.Current;
         if (level != null)
         {
-            level.StartSimulation(GaugeFill);
+            LaunchRun(level, GaugeFill);
             if (cameraFollow.IsAlive()) cameraFollow.IsFollowTarget = true;
             SetShown(holdButton, false);
             SetShown(resetButton, true);
             SetShown(vehicleButton, false);
         }
         SoundManager.instance?.StopHoldSimulate();
+    }
+
+    // The run is built again and launched between frames from what it is made of, so that it can be replayed.
+    static void LaunchRun(Level level, float amount)
+    {
+        var game = GameController.instance;
+        int entry = VehicleManager.instance?.currentActiveVehicle?.ID ?? 0;
+        if (game == null) level.StartSimulation(amount);
+        else RunDirector.Launch(game.currentLevelID, entry, level.activeCharactorIndex, amount);
     }
 
     /// <summary>Ends a hold whose release will never come, without launching.</summary>

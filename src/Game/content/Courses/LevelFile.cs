@@ -11,6 +11,8 @@ public sealed class LevelFile
     public float orthoMapOverview = 10f;
     /// <summary>Preview levels: where the figure and vehicle are shown.</summary>
     public Vector2? previewPosition;
+    /// <summary>The two total scores that earn the second and third star; none: a win is the only star.</summary>
+    public StarMarks marks = StarMarks.None;
     public readonly List<CourseElement> elements = new();
 
     /// <summary>Parses the text of a level file; problems go to errors, each naming the file,
@@ -63,6 +65,15 @@ public sealed class LevelFile
         isPreview = fields.Bool("isPreview", false);
         orthoMapOverview = fields.Number("orthoMapOverview", 10f, positive: true, range: CourseLimits.Size);
         if (fields.Has("previewPosition")) previewPosition = fields.Coordinate("previewPosition");
+        if (fields.Has("starMarks")) marks = ReadMarks(fields);
+    }
+
+    static StarMarks ReadMarks(FieldReader fields)
+    {
+        var pair = fields.Vector("starMarks", positive: true, range: StarMarks.Range);
+        if (pair.Y > pair.X) return new StarMarks((long)pair.X, (long)pair.Y);
+        fields.Fail("starMarks", $"wants the lower mark first, then a higher one, not [{pair.X}, {pair.Y}]");
+        return StarMarks.None;
     }
 
     void ReadElements(JsonElement list, List<string> errors)

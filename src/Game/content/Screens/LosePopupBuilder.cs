@@ -25,6 +25,9 @@ public static class LosePopupBuilder
             UiPalette.BlueTone, Icons.Kind.Grid, () => popup.OnClickHome(false));
         var skip = UiKit.TextButton(panel, "SkipButton", UiKit.Bottom, new Vector2(70f, 90f), new Vector2(260f, 104f),
             UiPalette.OrangeTone, "SKIP", Icons.Kind.Video, popup.OnClickNextLevel);
+        var watch = UiKit.RoundButton(panel, "WatchButton", UiKit.TopRight, new Vector2(-40f, -40f), 96f,
+            UiPalette.NavyTone, Icons.Kind.Video, popup.OnClickWatch);
+        popup.listButton.Add(PopupFrame.Appearing(watch, 0.5f));
         popup.listButton.Add(PopupFrame.Appearing(retry, 0.1f));
         popup.listButton.Add(PopupFrame.Appearing(levels, 0.25f));
         popup.listButton.Add(PopupFrame.Appearing(skip, 0.4f));
