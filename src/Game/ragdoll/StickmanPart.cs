@@ -202,6 +202,7 @@ public sealed class StickmanPart : GroundDedector
     protected override void OnJointBreak(float breakForce)
     {
         _stickman?.BrokenParts.Add(Name);
+        _stickman?.ThrowClear();
         if (breakForce < GlobalParameters.STICK_BREAK_FORCE) return;
         IsBroken = true;
         Log.Info("name: " + Name + "force: " + breakForce.ToString(CultureInfo.InvariantCulture));
