@@ -1,5 +1,4 @@
 using CrashCourse.Game;
-using CrashCourse.Game.Content;
 
 namespace CrashCourse.Desktop;
 

@@ -188,7 +188,7 @@ public sealed class CameraFollow : MonoBehaviour
         _isFollowTarget = true;
         viewMap = false;
         var hidden = UIController.instance?.objHideWhenSimulate;
-        if (hidden.IsAlive()) hidden!.SetActive(true);
+        if (hidden.IsAlive()) hidden.SetActive(true);
         var level = LoadedLevel;
         if (level != null) level.blockLevel = false;
     }

@@ -30,9 +30,9 @@ public static class LevelRun
         var level = game.currentLevel;
         if (!level.IsAlive()) throw new InvalidOperationException($"level {options.level} could not be loaded");
         FrameLoop.Tick(Frame);
-        PickPose(level!, options.pose);
+        PickPose(level, options.pose);
         float start = Time.time;
-        level!.StartSimulation(Math.Clamp(options.amount, 0f, 1f));
+        level.StartSimulation(Math.Clamp(options.amount, 0f, 1f));
         while (Time.time - start < options.timeout)
         {
             FrameLoop.Tick(Frame);

@@ -49,7 +49,7 @@ public sealed class ParticleController : MonoBehaviour
     public GameObject? EmitParticle(GameObject? obj, Transform? parent, Vector3 position, float duration)
     {
         if (!obj.IsAlive()) return null;
-        var copy = Place(obj!, parent, position, Vector3.One);
+        var copy = Place(obj, parent, position, Vector3.One);
         Remember(copy, duration);
         return copy;
     }
@@ -88,7 +88,7 @@ public sealed class ParticleController : MonoBehaviour
             if (waittingEmitBlood) return null;
             StartCoroutine(PauseTears());
         }
-        var scale = bloodTearParticle!.transform.localScale * Engine.Random.Range(TearScaleMin, TearScaleMax);
+        var scale = bloodTearParticle.transform.localScale * Engine.Random.Range(TearScaleMin, TearScaleMax);
         var copy = Place(bloodTearParticle, parent, position, scale);
         currentParticleCount++;
         Remember(copy, duration);

@@ -78,7 +78,7 @@ public sealed class GameController : MonoBehaviour
     void ApplyCanvasMatch()
     {
         if (!canvasScaler.IsAlive()) return;
-        canvasScaler!.matchWidthOrHeight = CanvasMatch(CurrentScreenAspect(), canvasScaler.matchWidthOrHeight);
+        canvasScaler.matchWidthOrHeight = CanvasMatch(CurrentScreenAspect(), canvasScaler.matchWidthOrHeight);
     }
 
     public static float CanvasMatch(float aspect, float current) =>
@@ -113,7 +113,7 @@ public sealed class GameController : MonoBehaviour
     public void LoadLevel(int id)
     {
         var hud = UIController.instance?.gamePlay;
-        if (hud.IsAlive() && hud!.levelName.IsAlive()) hud.levelName!.text = "LEVEL " + id;
+        if (hud.IsAlive() && hud.levelName.IsAlive()) hud.levelName.text = "LEVEL " + id;
         currentState = State.Preparing;
         string path = LevelPath + id;
         DestroyLevel();
@@ -164,10 +164,10 @@ public sealed class GameController : MonoBehaviour
     public void DoWin()
     {
         if (!currentLevel.IsAlive() || currentState == State.UI) return;
-        var level = currentLevel!;
+        var level = currentLevel;
         SoundManager.instance?.PauseMusicSound();
         var hud = UIController.instance?.gamePlay;
-        if (hud.IsAlive() && hud!.resetBtn.IsAlive()) hud.resetBtn!.SetActive(false);
+        if (hud.IsAlive() && hud.resetBtn.IsAlive()) hud.resetBtn.SetActive(false);
         Stickman.SetTimeScale(1f);
         currentState = State.UI;
         TaskUtil.Delay(this, PlayWinCelebration, 0.1f);
@@ -183,14 +183,14 @@ public sealed class GameController : MonoBehaviour
     {
         var sound = SoundManager.instance;
         sound?.PlayAudioClip(sound.fxWin);
-        if (effectComplete.IsAlive()) effectComplete!.PlayEffect();
+        if (effectComplete.IsAlive()) effectComplete.PlayEffect();
     }
 
     /// <summary>The figure came to rest away from a goal, or fell out: the lose popup opens 0.5 s later.</summary>
     public void DoLose()
     {
         if (!currentLevel.IsAlive() || currentState == State.UI) return;
-        var level = currentLevel!;
+        var level = currentLevel;
         if (level.isWin || level.isLose) return;
         Stickman.SetTimeScale(1f);
         level.Lose();
@@ -205,9 +205,9 @@ public sealed class GameController : MonoBehaviour
     {
         var ui = UIController.instance;
         if (ui == null) return;
-        if (ui.gamePlay.IsAlive()) ui.gamePlay!.OnClose();
-        if (won && ui.winPopup.IsAlive()) ui.winPopup!.OnOpen();
-        if (!won && ui.losePopup.IsAlive()) ui.losePopup!.OnOpen();
+        if (ui.gamePlay.IsAlive()) ui.gamePlay.OnClose();
+        if (won && ui.winPopup.IsAlive()) ui.winPopup.OnOpen();
+        if (!won && ui.losePopup.IsAlive()) ui.losePopup.OnOpen();
     }
 
     /// <summary>Applies a passed level to the progress and moves the current level on. Only a win of
@@ -268,8 +268,8 @@ public sealed class GameController : MonoBehaviour
         SectionSettings.CurrentLevel = currentLevelID;
         var ui = UIController.instance;
         if (ui == null) return;
-        if (ui.gamePlay.IsAlive()) ui.gamePlay!.OnClose();
-        if (ui.listLevel.IsAlive()) ui.listLevel!.OnOpen(true, false);
+        if (ui.gamePlay.IsAlive()) ui.gamePlay.OnClose();
+        if (ui.listLevel.IsAlive()) ui.listLevel.OnOpen(true, false);
     }
 
     void LoadSkippedToLevel()

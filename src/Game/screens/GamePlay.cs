@@ -36,7 +36,7 @@ public sealed class GamePlay : MonoBehaviour
             if (game.currentLevelID > 3) Bridge.instance?.ShowInterstitial(InterstitialPosition.BackButtonClick);
             OnClose();
             var list = UIController.instance?.listLevel;
-            if (list.IsAlive()) list!.OnOpen(false, false);
+            if (list.IsAlive()) list.OnOpen(false, false);
         });
     }
 }

@@ -34,7 +34,7 @@ public sealed class Home : MonoBehaviour
         gameObject.SetActive(true);
         RefreshSoundIcon();
         var follow = UIController.instance?.cameraFollow;
-        if (follow.IsAlive()) follow!.ResetPosToOriginal();
+        if (follow.IsAlive()) follow.ResetPosToOriginal();
         GameController.instance?.PrepareGame();
         var sound = SoundManager.instance;
         sound?.PlayBackgroundSound(sound.listMusicMainMenu);
@@ -61,7 +61,7 @@ public sealed class Home : MonoBehaviour
         {
             OnClose();
             var ui = UIController.instance;
-            if (ui != null && ui.gamePlay.IsAlive()) ui.gamePlay!.OnOpen();
+            if (ui != null && ui.gamePlay.IsAlive()) ui.gamePlay.OnOpen();
             var game = GameController.instance;
             game?.LoadLevel(game.currentLevelID);
             var sound = SoundManager.instance;
@@ -80,7 +80,7 @@ public sealed class Home : MonoBehaviour
             sound?.PlayBackgroundSound(sound.listMusicSelectLevel);
             OnClose();
             var list = UIController.instance?.listLevel;
-            if (list.IsAlive()) list!.OnOpen(false, false);
+            if (list.IsAlive()) list.OnOpen(false, false);
         });
     }
 
@@ -145,6 +145,6 @@ public sealed class Home : MonoBehaviour
 
     static void ShowSwitch(Image? icon, bool on, UISprite? enabled, UISprite? disabled)
     {
-        if (icon.IsAlive()) icon!.sprite = on ? enabled : disabled;
+        if (icon.IsAlive()) icon.sprite = on ? enabled : disabled;
     }
 }

@@ -16,7 +16,7 @@ public static class PopupParts
     public static void FadeIn(CanvasGroup? container, float duration)
     {
         if (!container.IsAlive()) return;
-        var group = container!;
+        var group = container;
         Tween.Float(() => group.alpha, a => group.alpha = a, 1f, duration).SetTarget(group);
     }
 
@@ -25,8 +25,8 @@ public static class PopupParts
     {
         if (container.IsAlive())
         {
-            Tween.Kill(container!);
-            container!.alpha = 0f;
+            Tween.Kill(container);
+            container.alpha = 0f;
         }
         foreach (var button in buttons)
             if (button != null) button.localScale = Vector3.Zero;
@@ -62,12 +62,12 @@ public static class PopupParts
     public static void OpenHud()
     {
         var hud = UIController.instance?.gamePlay;
-        if (hud.IsAlive()) hud!.OnOpen();
+        if (hud.IsAlive()) hud.OnOpen();
     }
 
     public static void OpenLevelList(bool scrollToFirst)
     {
         var list = UIController.instance?.listLevel;
-        if (list.IsAlive()) list!.OnOpen(scrollToFirst, false);
+        if (list.IsAlive()) list.OnOpen(scrollToFirst, false);
     }
 }

@@ -40,7 +40,7 @@ public sealed class RateController : MonoBehaviour
     public static void CheckRateStatusSoon(float delay)
     {
         var rate = instance;
-        if (rate.IsAlive()) TaskUtil.Delay(rate!, rate!.CheckRateStatus, delay);
+        if (rate.IsAlive()) TaskUtil.Delay(rate, rate.CheckRateStatus, delay);
     }
 
     public void CheckRateStatus()
@@ -51,7 +51,7 @@ public sealed class RateController : MonoBehaviour
         if (Array.IndexOf(InviteLevels, n) < 0 || RateLevel >= n || HasRate) return;
         TaskUtil.DelayIgnoreTimeScale(this, () =>
         {
-            if (ratePopup.IsAlive()) ratePopup!.Show();
+            if (ratePopup.IsAlive()) ratePopup.Show();
         }, PopupDelay);
         RateLevel = n;
     }

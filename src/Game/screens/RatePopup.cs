@@ -24,7 +24,7 @@ public sealed class RatePopup : MonoBehaviour
     {
         Log.Error("Rate");
         var rate = RateController.instance;
-        if (rate.IsAlive()) rate!.HasRate = true;
+        if (rate.IsAlive()) rate.HasRate = true;
         Bridge.instance?.OpenRate();
         OnClose();
     }

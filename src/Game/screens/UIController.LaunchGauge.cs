@@ -52,7 +52,7 @@ public sealed partial class UIController
         if (level != null)
         {
             level.StartSimulation(GaugeFill);
-            if (cameraFollow.IsAlive()) cameraFollow!.IsFollowTarget = true;
+            if (cameraFollow.IsAlive()) cameraFollow.IsFollowTarget = true;
             SetShown(holdButton, false);
             SetShown(resetButton, true);
             SetShown(vehicleButton, false);
@@ -71,10 +71,10 @@ public sealed partial class UIController
     /// <summary>The gauge's fill in 0..1; without a gauge image the clamped value stands in.</summary>
     float GaugeFill
     {
-        get => holdImage.IsAlive() ? holdImage!.fillAmount : Mathf.Clamp01(holdAmount);
+        get => holdImage.IsAlive() ? holdImage.fillAmount : Mathf.Clamp01(holdAmount);
         set
         {
-            if (holdImage.IsAlive()) holdImage!.fillAmount = value;
+            if (holdImage.IsAlive()) holdImage.fillAmount = value;
         }
     }
 

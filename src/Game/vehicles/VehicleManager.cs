@@ -48,13 +48,13 @@ public sealed class VehicleManager : MonoBehaviour
         foreach (var other in vehicles)
             if (other != vehicle) other.select = false;
         var level = GameController.instance?.currentLevel;
-        if (level.IsAlive() && !level!.isPreview)
+        if (level.IsAlive() && !level.isPreview)
         {
             level.activeCharactorIndex = 0;
             level.ReloadCharactor();
         }
         var popup = UIController.instance?.vehiclesPopup;
-        if (popup.IsAlive()) popup!.SelectVehicle();
+        if (popup.IsAlive()) popup.SelectVehicle();
     }
 
     public int GetVideoCount(Vehicles vehicle) => PlayerPrefs.GetInt(Vehicles.VideoCountKeyPrefix + vehicle.ID, 0);

@@ -51,12 +51,12 @@ public class VehiclePart : GroundDedector
         IsBroken = true;
         if (Vehicle.IsAlive())
         {
-            Vehicle!.TotalBreakCount++;
+            Vehicle.TotalBreakCount++;
             if (IsEngine) Vehicle.EngineBroken = true;
         }
         GameController.instance?.AddScore(BreakScore(breakForce, Rigidbody?.mass ?? 0f), PlayerScore.ScoreType.Vehicle);
         if (_crashAudio.IsAlive() && !(UIController.instance?.isHomeShowing ?? false))
-            _crashAudio!.Play(SoundManager.instance?.motobyce_crash);
+            _crashAudio.Play(SoundManager.instance?.motobyce_crash);
         if (GetType() == typeof(VehicleWheel) && !IsPreviewLevel) ShowCrash();
     }
 
@@ -72,7 +72,7 @@ public class VehiclePart : GroundDedector
         get
         {
             var level = GameController.instance?.currentLevel;
-            return level.IsAlive() && level!.isPreview;
+            return level.IsAlive() && level.isPreview;
         }
     }
 
@@ -80,6 +80,6 @@ public class VehiclePart : GroundDedector
     public void ShowCrash()
     {
         var level = GameController.instance?.currentLevel;
-        ParticleController.instance?.EmitGearParticle(level.IsAlive() ? level!.transform : null, transform.position, 1f);
+        ParticleController.instance?.EmitGearParticle(level.IsAlive() ? level.transform : null, transform.position, 1f);
     }
 }

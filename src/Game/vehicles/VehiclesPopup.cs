@@ -36,7 +36,7 @@ public sealed class VehiclesPopup : MonoBehaviour
         gameObject.SetActive(true);
         if (container.IsAlive())
         {
-            container!.transform.localScale = Vector3.Zero;
+            container.transform.localScale = Vector3.Zero;
             Tween.Scale(container.transform, Vector3.One, OpenTime).SetEase(Ease.OutBack);
         }
         UpdateUI();
@@ -48,7 +48,7 @@ public sealed class VehiclesPopup : MonoBehaviour
         UIController.instance?.FadeOutPanel();
         if (container.IsAlive())
         {
-            Tween.Kill(container!.transform);
+            Tween.Kill(container.transform);
             container.transform.localScale = Vector3.Zero;
         }
         gameObject.SetActive(false);

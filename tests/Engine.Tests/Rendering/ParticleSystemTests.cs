@@ -63,7 +63,7 @@ public class ParticleSystemTests
         Assert.Equal(0, ps.particleCount);
         Assert.Empty(Draw());
         Assert.True(ps.isStopped);
-        Assert.False(ps.IsAlive());
+        Assert.False(ps.HasLiveParticles());
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public class ParticleSystemTests
         Assert.Equal(0, cleared.particleCount);
         Assert.True(kept.isStopped);
         Assert.False(kept.isEmitting);
-        Assert.True(kept.IsAlive());
+        Assert.True(kept.HasLiveParticles());
         Run(0.7f);
         Assert.Equal(0, cleared.particleCount);
         Assert.InRange(kept.particleCount, 1, left - 1);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>The engine demo: a chain of sprung, limited hinges falls onto the ground and a motored
 /// cart drives over it, through a zone that lights up while anything is inside; all in the game's look.</summary>

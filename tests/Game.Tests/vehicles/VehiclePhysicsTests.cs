@@ -33,7 +33,7 @@ public sealed class VehiclePhysicsTests : IDisposable
         Assert.Equal((120000f, 120000f), (bumperWeld.breakForce, bumperWeld.breakTorque));
         Assert.Equal((100000f, 100000f), (axle.breakForce, axle.breakTorque));
         Assert.All(vehicle.Parts, p => Assert.Same(vehicle, p.Vehicle));
-        Assert.All(vehicle.Parts, p => Assert.True(p.HitAudio.IsAlive() && p.HitAudio!.transform.parent == p.transform));
+        Assert.All(vehicle.Parts, p => Assert.True(p.HitAudio.IsAlive() && p.HitAudio.transform.parent == p.transform));
         Assert.Equal(0, vehicle.TotalBreakCount);
         Assert.Empty(vehicle.Wheels);
     }

@@ -5,7 +5,7 @@ namespace CrashCourse.Game;
 
 /// <summary>The tutorial's pointing hand: its fingertip at the object's position, with the taps of
 /// "tap_no_ring" and the slight lean of "move".</summary>
-public static class TutorialHand
+public static class TutorialHandBuilder
 {
     public const string Path = "Screens/TutorialHand";
     public const string PointerName = "Pointer";

@@ -5,7 +5,7 @@ namespace CrashCourse.Game;
 
 /// <summary>The template of a level list row: two level cells side by side. Each cell is much wider
 /// than its card, so the row's (negative) spacing decides how far apart the cards sit.</summary>
-public static class LevelRowView
+public static class LevelRowBuilder
 {
     public const string Path = "Screens/LevelRow";
     public const float CellWidth = 820f;

@@ -4,7 +4,7 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>The lose popup: retry, the level list, and a skip to the next level after a video.</summary>
-public static class LosePopupScreen
+public static class LosePopupBuilder
 {
     public const string Path = "Screens/LosePopup";
     static readonly Vector2 PanelSize = new(600f, 640f);

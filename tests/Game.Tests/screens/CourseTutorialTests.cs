@@ -35,7 +35,7 @@ public sealed class CourseTutorialTests : IDisposable
         var hand = Level.tutorial!.handObj!;
         Assert.True(hand.activeInHierarchy);
         Assert.Same(_bed.ui.gamePlay!.transform, hand.transform.parent);
-        var launch = _bed.ui.holdButton!.transform.Find(HudScreen.LaunchName)!.gameObject.GetComponent<RectTransform>()!;
+        var launch = _bed.ui.holdButton!.transform.Find(HudScreenBuilder.LaunchName)!.gameObject.GetComponent<RectTransform>()!;
         Assert.True(Vector2.Distance(launch.screenRect.center, hand.transform.position.XY()) < 1f);
 
         Level.StartSimulation(0.5f);

@@ -16,7 +16,7 @@ public sealed class TutorialAndHintTests : IDisposable
         ScreenPrefabs.Register();
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
-        _hand = EngineObject.Instantiate(Resources.Load(TutorialHand.Path)!, canvas.transform);
+        _hand = EngineObject.Instantiate(Resources.Load(TutorialHandBuilder.Path)!, canvas.transform);
         _tutorial = new GameObject("Tutorial").AddComponent<Tutorial>();
         _tutorial.handObj = _hand;
     }

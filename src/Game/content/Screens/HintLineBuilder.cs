@@ -4,7 +4,7 @@ namespace CrashCourse.Game;
 
 /// <summary>The hint path's material, "Material/LineMaterial_1": white dashes with soft ends, a dash
 /// and a gap to every half metre of line, tinted by the line's colours.</summary>
-public static class HintLine
+public static class HintLineBuilder
 {
     public const string Path = LevelHint.LineMaterialPath;
     const int Width = 64, Height = 16;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using CrashCourse.Engine;
-using CrashCourse.Game.Content;
+using CrashCourse.Game;
 
 namespace CrashCourse.Game.Tests.Riding;
 

@@ -4,7 +4,7 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>The friendly answer to "no, thanks".</summary>
-public static class NoThankPopupScreen
+public static class NoThankPopupBuilder
 {
     public const string Path = "Screens/NoThankPopup";
     static readonly Vector2 PanelSize = new(540f, 400f);

@@ -5,7 +5,7 @@ namespace CrashCourse.Game;
 
 /// <summary>The home screen over the moving background level: the title, play, level select, and
 /// a gear that folds out the sound and music switches.</summary>
-public static class HomeScreen
+public static class HomeScreenBuilder
 {
     public const string Path = "Screens/Home";
     const float GearSize = 112f;

@@ -5,7 +5,7 @@ namespace CrashCourse.Game;
 
 /// <summary>The in-game HUD: the level title, the level-select button, the vehicle button (reset
 /// once launched), and at the bottom the pose arrows and the hold-to-launch button with its gauge.</summary>
-public static class HudScreen
+public static class HudScreenBuilder
 {
     public const string Path = "Screens/GamePlay";
     public const string HoldButtonName = "HoldButton";

@@ -65,10 +65,10 @@ public sealed class LevelListTests : IDisposable
     [InlineData(0.68f, -500f)]
     [InlineData(0.67f, -400f)]
     [InlineData(0.60f, -400f)]
-    [InlineData(0.56f, LevelRowView.RowSpacing)]
-    [InlineData(0.46f, LevelRowView.RowSpacing)]
+    [InlineData(0.56f, LevelRowBuilder.RowSpacing)]
+    [InlineData(0.46f, LevelRowBuilder.RowSpacing)]
     public void WiderScreensDrawTheCellsCloser(float aspect, float spacing) =>
-        Assert.Equal(spacing, LevelRowCellView.SpacingFor(aspect, LevelRowView.RowSpacing));
+        Assert.Equal(spacing, LevelRowCellView.SpacingFor(aspect, LevelRowBuilder.RowSpacing));
 
     [Fact]
     public void ARowOnATabletScreenTakesTheTabletSpacing()

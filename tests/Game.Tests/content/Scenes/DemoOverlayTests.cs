@@ -1,6 +1,5 @@
 using System.Numerics;
 using CrashCourse.Engine;
-using CrashCourse.Game.Content;
 
 namespace CrashCourse.Game.Tests.Content;
 

@@ -4,7 +4,7 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>The win popup: stars, the score lines that count up, next, replay and the level list.</summary>
-public static class WinPopupScreen
+public static class WinPopupBuilder
 {
     public const string Path = "Screens/WinPopup";
     static readonly Vector2 PanelSize = new(600f, 720f);

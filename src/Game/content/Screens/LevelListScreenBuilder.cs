@@ -4,7 +4,7 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>The level list screen: a header with the way back home, and the scrolling rows of levels.</summary>
-public static class LevelListScreen
+public static class LevelListScreenBuilder
 {
     public const string Path = "Screens/ListLevel";
     public const float HeaderHeight = 170f;
@@ -21,8 +21,8 @@ public static class LevelListScreen
         UiKit.Picture(UiKit.Fill(container, "Backdrop"), UiArt.Backdrop(UiPalette.ListTop, UiPalette.ListBottom), Color.white, catchesPointer: true);
         BuildScroller(container, list);
         BuildHeader(container, list);
-        list.rowCellViewPrefab = LevelRowView.Prefab;
-        list.footerCellViewPrefab = LevelListFooter.Prefab;
+        list.rowCellViewPrefab = LevelRowBuilder.Prefab;
+        list.footerCellViewPrefab = LevelListFooterBuilder.Prefab;
         return root.gameObject;
     }
 
@@ -33,8 +33,8 @@ public static class LevelListScreen
         header.anchorMax = new Vector2(1f, 1f);
         UiKit.Picture(header, null, UiPalette.Navy.WithAlpha(0.9f), catchesPointer: true);
         UiKit.Caption(header, "SELECT LEVEL", 54f, Color.white, Vector2.Zero, 480f);
-        float inset = HudScreen.CornerButtonSize * 0.5f + 28f;
-        UiKit.RoundButton(header, "BackButton", new Vector2(0f, 0.5f), new Vector2(inset, 0f), HudScreen.CornerButtonSize,
+        float inset = HudScreenBuilder.CornerButtonSize * 0.5f + 28f;
+        UiKit.RoundButton(header, "BackButton", new Vector2(0f, 0.5f), new Vector2(inset, 0f), HudScreenBuilder.CornerButtonSize,
             UiPalette.BlueTone, Icons.Kind.Home, list.OnClickBackToHome);
     }
 

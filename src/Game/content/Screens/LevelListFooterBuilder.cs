@@ -4,7 +4,7 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>The template of the entry after the last row: a placard about the courses to come.</summary>
-public static class LevelListFooter
+public static class LevelListFooterBuilder
 {
     public const string Path = "Screens/LevelListFooter";
     static readonly Vector2 PlacardSize = new(640f, 260f);

@@ -4,7 +4,7 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>The invitation to rate: five stars, the rate button, and a quiet "no, thanks".</summary>
-public static class RatePopupScreen
+public static class RatePopupBuilder
 {
     public const string Path = "Screens/RatePopup";
     static readonly Vector2 PanelSize = new(580f, 580f);

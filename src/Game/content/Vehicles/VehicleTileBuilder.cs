@@ -6,7 +6,7 @@ namespace CrashCourse.Game;
 /// <summary>The chooser tile template: a frame that is grey while locked, white once unlocked and
 /// green for the entry in use; the vehicle's picture; and, while locked, a lock and a video button
 /// with the videos watched and needed. Tapping an unlocked tile selects its entry.</summary>
-public static class VehicleTile
+public static class VehicleTileBuilder
 {
     public const string Path = "Screens/VehicleTile";
     public static readonly Vector2 Size = new(580f, 140f);

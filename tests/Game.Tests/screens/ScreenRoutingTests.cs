@@ -49,7 +49,7 @@ public sealed class ScreenRoutingTests : IDisposable
 
         Assert.Equal(screen, Showing());
         Assert.Equal(music, _bed.scene.sound.backGroundSound!.clip?.name);
-        Assert.Equal(level, _bed.game.currentLevelPrefab.IsAlive() ? _bed.game.currentLevelPrefab!.name : null);
+        Assert.Equal(level, _bed.game.currentLevelPrefab.IsAlive() ? _bed.game.currentLevelPrefab.name : null);
         if (screen == "list") Assert.Equal((0, 0.5f), (_bed.ui.listLevel!.shownRow, _bed.ui.listLevel.shownOffset));
     }
 

@@ -5,7 +5,7 @@ namespace CrashCourse.Game;
 
 /// <summary>The vehicle chooser: the popup frame with its ribbon and close button, and a column where
 /// the chooser makes one tile per catalogue entry.</summary>
-public static class VehiclesPopupScreen
+public static class VehiclesPopupBuilder
 {
     public const string Path = "Screens/VehiclesPopup";
     public const string Title = "VEHICLES";
@@ -31,7 +31,7 @@ public static class VehiclesPopupScreen
         layout.spacing = TileSpacing;
         layout.childAlignment = TextAnchor.UpperCenter;
         popup.vehicleSpawnContainer = column.transform;
-        popup.vehicleItemView = VehicleTile.Prefab;
+        popup.vehicleItemView = VehicleTileBuilder.Prefab;
         return root.gameObject;
     }
 }

@@ -25,5 +25,5 @@ internal static class PlayingBed
     }
 
     public static string? LoadedLevel(this GameTestBed bed) =>
-        bed.game.currentLevelPrefab.IsAlive() ? bed.game.currentLevelPrefab!.name : null;
+        bed.game.currentLevelPrefab.IsAlive() ? bed.game.currentLevelPrefab.name : null;
 }
