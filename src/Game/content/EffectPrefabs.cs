@@ -134,6 +134,7 @@ public static class EffectPrefabs
         grit.main.gravityModifier = 1f;
         Spin(grit, 400f);
         grit.renderShape = ParticleRenderShape.Square;
+        Solid(grit, 0.3f);
         FadeOut(grit, 0.7f);
         return root;
     }
@@ -165,6 +166,7 @@ public static class EffectPrefabs
         ps.main.drag = 2.6f;
         Grow(ps, 0.6f, grow);
         FadeOut(ps, 0.3f, 0.85f);
+        Solid(ps, 0f);
         return ps;
     }
 
@@ -183,6 +185,7 @@ public static class EffectPrefabs
         ps.main.gravityModifier = 0.7f;
         Grow(ps, 1f, 0.45f);
         FadeOut(ps, 0.7f);
+        Stains(ps);
         return root;
     }
 
@@ -199,9 +202,10 @@ public static class EffectPrefabs
         mist.main.startColor = Color.Lerp(Blood, DarkBlood, 0.3f).WithAlpha(0.6f);
         Grow(mist, 0.6f, 1.8f);
         FadeOut(mist, 0.2f);
+        Solid(mist, 0f);
 
         var drops = System(root, "Drops", EffectOrder + 1);
-        Burst(drops, 40);
+        Burst(drops, 26);
         drops.shape.shapeType = ParticleSystemShapeType.Point;
         drops.main.startSpeed = new ParticleSystem.MinMaxCurve(1.5f, 4.2f);
         drops.main.startLifetime = new ParticleSystem.MinMaxCurve(0.6f, 1.1f);
@@ -211,6 +215,7 @@ public static class EffectPrefabs
         drops.main.drag = 0.6f;
         Grow(drops, 1f, 0.6f);
         FadeOut(drops, 0.75f);
+        Stains(drops);
 
         var splash = System(root, "Splash", EffectOrder + 1);
         Burst(splash, 10);
@@ -223,6 +228,7 @@ public static class EffectPrefabs
         splash.renderShape = ParticleRenderShape.Shard;
         splash.shardAspect = 4.5f;
         FadeOut(splash, 0.6f);
+        Stains(splash);
         return root;
     }
 
@@ -241,6 +247,7 @@ public static class EffectPrefabs
         Spin(gears, 540f);
         gears.renderShape = ParticleRenderShape.Gear;
         FadeOut(gears, 0.8f);
+        Solid(gears, 0.35f);
 
         var bolts = System(root, "Bolts", EffectOrder);
         Burst(bolts, 8);
@@ -253,6 +260,7 @@ public static class EffectPrefabs
         Spin(bolts, 720f);
         bolts.renderShape = ParticleRenderShape.Square;
         FadeOut(bolts, 0.8f);
+        Solid(bolts, 0.3f);
         return root;
     }
 
@@ -275,6 +283,7 @@ public static class EffectPrefabs
         Spin(chips, 720f);
         chips.renderShape = ParticleRenderShape.Square;
         FadeOut(chips, 0.8f);
+        Solid(chips, 0.3f);
 
         var splinters = System(root, "Splinters", EffectOrder + 1);
         Burst(splinters, 10);
@@ -286,6 +295,7 @@ public static class EffectPrefabs
         splinters.main.gravityModifier = 1f;
         splinters.renderShape = ParticleRenderShape.Shard;
         FadeOut(splinters, 0.6f);
+        Solid(splinters, 0.2f);
         return root;
     }
 
@@ -462,6 +472,22 @@ public static class EffectPrefabs
     }
 
     static void Burst(ParticleSystem ps, int count, float at = 0f) => ps.emission.SetBursts(new ParticleSystem.Burst(at, count));
+
+    /// <summary>The particles bounce off the course's solid shapes and are never seen inside them.</summary>
+    static void Solid(ParticleSystem ps, float bounce)
+    {
+        ps.collision.enabled = true;
+        ps.collision.collidesWith = BloodStains.SolidLayers;
+        ps.collision.bounce = bounce;
+    }
+
+    /// <summary>The drops stop where they hit the course and stay there as stains.</summary>
+    static void Stains(ParticleSystem ps)
+    {
+        Solid(ps, 0f);
+        ps.collision.stick = true;
+        ps.collision.landed = BloodStains.Land;
+    }
 
     static void Cone(ParticleSystem ps, float rotation, float angle, float radius)
     {
