@@ -24,12 +24,16 @@ public sealed class BloodStains : MonoBehaviour
     public IReadOnlyList<SpriteRenderer> Stains => _stains;
     public int ActiveCount => _stains.Count(s => s.gameObject.activeSelf);
 
-    /// <summary>A drop landed: a stain on the current course, if there is one.</summary>
+    static BloodStains? _sceneStains;
+
+    /// <summary>A drop landed: a stain on the current course, or, in a scene without one, on the scene.</summary>
     public static void Land(Vector2 point, Vector2 normal, float size, Color color)
     {
         var level = GameController.instance?.currentLevel;
-        if (!level.IsAlive()) return;
-        var stains = level!.GetComponent<BloodStains>() ?? level.gameObject.AddComponent<BloodStains>();
+        BloodStains stains;
+        if (level.IsAlive()) stains = level!.GetComponent<BloodStains>() ?? level.gameObject.AddComponent<BloodStains>();
+        else if (_sceneStains.IsAlive()) stains = _sceneStains!;
+        else stains = _sceneStains = new GameObject("BloodStains").AddComponent<BloodStains>();
         stains.Place(point, normal, size, color);
     }
 

@@ -61,7 +61,7 @@ public static class VehicleScenes
         return (vehicle.GetComponent<Vehicle>()!, figure.GetComponent<Stickman>()!);
     }
 
-    /// <summary>The entry's first pose launched at full gauge towards a wall; the camera follows.</summary>
+    /// <summary>The entry's first pose launched at full gauge towards a wall; the camera follows the rider.</summary>
     public static (Vehicle vehicle, Stickman figure) BuildCrash(Vehicles entry)
     {
         var camera = SceneBackdrop.BuildCamera(new Vector2(0f, 3f), 4.5f, SkyBottom);
@@ -70,7 +70,7 @@ public static class VehicleScenes
         BuildWall(CrashWallDistance);
         var (vehicle, figure) = Place(entry, 0, Vector3.Zero);
         var follow = camera.gameObject.AddComponent<DemoCamera>();
-        follow.target = vehicle.PushBody!.transform;
+        follow.target = figure.TransformToFollow ?? vehicle.PushBody!.transform;
         follow.smoothTime = 0.05f;
         var launcher = new GameObject("Launcher").AddComponent<VehicleLauncher>();
         launcher.vehicle = vehicle;
