@@ -13,6 +13,7 @@ public static class LevelBuilder
         var level = root.AddComponent<Level>();
         level.isPreview = file.isPreview;
         level.orthoMapOverview = file.orthoMapOverview;
+        level.needsVehicle = file.needsVehicle;
         if (file.previewPosition is Vector2 spot)
         {
             level.vehicleParent = Child(root, "VehicleParent").transform;

@@ -9,6 +9,8 @@ public sealed class LevelFile
     public string file = "";
     public bool isPreview;
     public float orthoMapOverview = 10f;
+    /// <summary>No on-foot choice can win the course; the lose popup says so to a figure on foot.</summary>
+    public bool needsVehicle;
     /// <summary>Preview levels: where the figure and vehicle are shown.</summary>
     public Vector2? previewPosition;
     public readonly List<CourseElement> elements = new();
@@ -48,6 +50,7 @@ public sealed class LevelFile
     {
         isPreview = fields.Bool("isPreview", false);
         orthoMapOverview = fields.Number("orthoMapOverview", 10f, positive: true);
+        needsVehicle = fields.Bool("needsVehicle", false);
         if (fields.Has("previewPosition")) previewPosition = fields.Vector("previewPosition");
     }
 
