@@ -11,7 +11,11 @@ public class HoldButton : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>The button is pressed.</summary>
     public bool isHold;
 
+    /// <summary>How a launch button that cannot be pressed now is shown.</summary>
+    public const float InactiveAlpha = 0.4f;
+
     bool _heldByKey;
+    CanvasGroup? _look;
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
@@ -23,10 +27,14 @@ public class HoldButton : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
         if (isHold && !_heldByKey) Release();
     }
 
+    protected override void Awake() => _look = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+
     protected override void Update()
     {
-        if (isHold) UIController.instance?.OnStartButtonMouseEnter();
+        var ui = UIController.instance;
+        if (isHold) ui?.OnStartButtonMouseEnter();
         ReadHoldKey();
+        if (_look != null) _look.alpha = isHold || (ui?.CanStartHold ?? false) ? 1f : InactiveAlpha;
     }
 
     // After the hold step, so a key press starts charging on the next frame, as a click does.

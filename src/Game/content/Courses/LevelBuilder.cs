@@ -22,6 +22,9 @@ public static class LevelBuilder
         }
         var course = Child(root, "Course").transform;
         foreach (var element in file.elements) element.Build(course, level);
+        // Every course opens with its whole-course view, framed on its own unless the file centres it.
+        if (!file.isPreview && !file.elements.Exists(e => e is OverviewElement))
+            Child(course.gameObject, "Overview").AddComponent<CourseOverview>();
         return root;
     }
 
