@@ -14,6 +14,8 @@ internal sealed class DesktopOptions
     public InputScript script { get; } = new();
     /// <summary>The folder of level files, instead of the ones beside the game.</summary>
     public string? levels { get; private set; }
+    /// <summary>Whether to draw the picture at twice its size and shrink it; null decides by the renderer.</summary>
+    public bool? supersample { get; private set; }
 
     /// <summary>Screenshots taken during the run, by frame number.</summary>
     public IReadOnlyDictionary<int, string> screenshotsAt => _screenshotsAt;
@@ -32,6 +34,7 @@ internal sealed class DesktopOptions
         "  --screenshot-at F:FILE  also write frame F's game area to FILE (repeatable)\n" +
         $"  --scene NAME       open a scene: {string.Join(", ", SceneCatalog.Names)} (default {SceneCatalog.DefaultScene})\n" +
         "  --levels DIR       read the level files from DIR instead of those beside the game\n" +
+        "  --supersample M    auto (default: off on a software renderer, on with a GPU), on or off\n" +
         "  --help             show this help\n" +
         "Keys: F11 toggles fullscreen.";
 
@@ -51,7 +54,7 @@ internal sealed class DesktopOptions
     }
 
     static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--screenshot-at"
-        or "--levels";
+        or "--levels" or "--supersample";
 
     bool Apply(string flag, string value, out string error)
     {
@@ -80,6 +83,10 @@ internal sealed class DesktopOptions
                 return script.TryAdd(value, out error);
             case "--levels":
                 levels = value;
+                return true;
+            case "--supersample":
+                if (value is not ("auto" or "on" or "off")) return Fail($"--supersample needs auto, on or off, got '{value}'", out error);
+                supersample = value == "auto" ? null : value == "on";
                 return true;
             case "--screenshot-at":
                 int colon = value.IndexOf(':');

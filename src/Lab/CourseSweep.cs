@@ -10,8 +10,9 @@ namespace CrashCourse.Lab;
 /// catalogue entry, each of its poses and a row of evenly spaced launch amounts, all under one seed.</summary>
 public sealed class CourseSweep
 {
-    /// <summary>One choice and how its run ended; rest is where the figure's spine was at the end.</summary>
-    public sealed record Run(int entry, int pose, float amount, string outcome, float seconds, Vector2 rest)
+    /// <summary>One choice and how its run ended; rest is where the figure's spine was at the end,
+    /// jointGap the widest its joints opened.</summary>
+    public sealed record Run(int entry, int pose, float amount, string outcome, float seconds, Vector2 rest, float jointGap)
     {
         public bool Won => outcome == "win";
     }
@@ -31,6 +32,14 @@ public sealed class CourseSweep
     public float WinShare => runs.Count == 0 ? 0f : (float)Wins / runs.Count;
 
     public float GameSeconds => runs.Sum(r => r.seconds);
+
+    /// <summary>The widest any joint opened over the runs, and the 99th percentile of the runs' widest.</summary>
+    public (float max, float p99) JointGaps()
+    {
+        if (runs.Count == 0) return (0f, 0f);
+        var gaps = runs.Select(r => r.jointGap).Order().ToList();
+        return (gaps[^1], gaps[Math.Clamp((int)Math.Ceiling(0.99 * gaps.Count) - 1, 0, gaps.Count - 1)]);
+    }
 
     /// <summary>The entries and pose counts of the game's own catalogue.</summary>
     public static List<Entry> CatalogueEntries() =>
@@ -78,7 +87,7 @@ public sealed class CourseSweep
         {
             RunCommand.Prepare(scratch, levels);
             var result = LevelRun.Play(options);
-            return new Run(options.entry, options.pose, options.amount, result.outcome, result.seconds, RestPoint());
+            return new Run(options.entry, options.pose, options.amount, result.outcome, result.seconds, RestPoint(), result.jointGap);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {

@@ -91,7 +91,7 @@ public sealed partial class SolveCommand : LabCommand
     private static partial Regex LevelFileName();
 
     /// <summary>The numbers of the "Level" n ".json" files in the folder, in order.</summary>
-    static List<int> LevelNumbers(string folder) => Directory.EnumerateFiles(folder)
+    internal static List<int> LevelNumbers(string folder) => Directory.EnumerateFiles(folder)
         .Select(f => LevelFileName().Match(Path.GetFileName(f)))
         .Where(m => m.Success)
         .Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture))
@@ -108,7 +108,7 @@ public sealed partial class SolveCommand : LabCommand
         }
         text.AppendLine(string.Create(CultureInfo.InvariantCulture,
             $"level {s.level}: {(s.Wins > 0 ? "winnable" : "NOT WINNABLE")}, {s.Wins} of {s.runs.Count} choices win ({s.WinShare * 100:0}%); " +
-            $"{s.GameSeconds:0} s of game in {s.wallSeconds:0.0} s"));
+            $"{s.GameSeconds:0} s of game in {s.wallSeconds:0.0} s; widest joint gap {s.JointGaps().max:0.000} m (p99 of runs {s.JointGaps().p99:0.000} m)"));
         foreach (var (entry, pose) in s.Choices())
             text.AppendLine($"  entry {entry} pose {pose}  {s.Strip(entry, pose)}  wins {s.WinWindow(entry, pose)}");
         return text.ToString();
@@ -136,6 +136,8 @@ public sealed partial class SolveCommand : LabCommand
             choices = s.runs.Count,
             winShare = MathF.Round(s.WinShare, 3),
             wallSeconds = Math.Round(s.wallSeconds, 2),
+            jointGapMax = MathF.Round(s.JointGaps().max, 4),
+            jointGapP99 = MathF.Round(s.JointGaps().p99, 4),
             windows = s.Choices().Select(c => new
             {
                 entry = c.entry,

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace CrashCourse.Engine;
 
 /// <summary>One frame of the engine: input, fixed steps with physics, Start, Update, sequences,
@@ -10,8 +12,12 @@ public static class FrameLoop
     /// <summary>Runs between Update and LateUpdate each frame (tweens and animations hook in here).</summary>
     public static event Action? AfterUpdate;
 
-    /// <summary>Runs after the physics step and its callbacks in each fixed step.</summary>
+    /// <summary>Runs after each fixed step: FixedUpdate, the physics step, its callbacks and the
+    /// fixed-step sequences.</summary>
     internal static event Action? AfterPhysicsStep;
+
+    /// <summary>Wall time of the last whole fixed step, our code and the physics library's together.</summary>
+    public static double lastFixedStepMicroseconds { get; private set; }
 
     /// <summary>Engine subsystems with state of their own clear it here.</summary>
     public static event Action? Resetting;
@@ -70,6 +76,7 @@ public static class FrameLoop
     {
         Time.inFixedStep = true;
         Time.fixedTimeAsDouble += dt;
+        long t0 = Stopwatch.GetTimestamp();
         try
         {
             var list = Scene.behaviours;
@@ -81,13 +88,14 @@ public static class FrameLoop
                 try { b.FixedUpdate(); } catch (Exception e) { Log.Exception(e, b); }
             }
             Physics.Simulate(dt);
-            AfterPhysicsStep?.Invoke();
             CoroutineScheduler.ResumeFixed();
         }
         finally
         {
             Time.inFixedStep = false;
         }
+        lastFixedStepMicroseconds = Stopwatch.GetElapsedTime(t0).Ticks / 10.0;
+        AfterPhysicsStep?.Invoke();
     }
 
     static void RunStarts()
@@ -149,6 +157,7 @@ public static class FrameLoop
         Input.Reset();
         _accumulator = 0;
         lastFixedSteps = 0;
+        lastFixedStepMicroseconds = 0;
         Resetting?.Invoke();
     }
 }

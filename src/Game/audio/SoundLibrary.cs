@@ -6,9 +6,14 @@ namespace CrashCourse.Game;
 /// manager's clips and lists, and the sounds that figures, vehicles and levels carry themselves.</summary>
 public sealed class SoundLibrary
 {
-    static readonly Lazy<SoundLibrary> _shared = new(() => new SoundLibrary(), LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly Lazy<SoundLibrary> _shared = new(() => new SoundLibrary(true), LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly Lazy<SoundLibrary> _unheard = new(() => new SoundLibrary(false), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static SoundLibrary Shared => _shared.Value;
+    /// <summary>False in headless runs, which hear nothing: every clip is then an instant of silence
+    /// under its own name, and nothing is synthesised.</summary>
+    public static bool synthesise { get; set; } = true;
+
+    public static SoundLibrary Shared => synthesise ? _shared.Value : _unheard.Value;
 
     public readonly IReadOnlyList<AudioClip> musicGamePlay;
     public readonly IReadOnlyList<AudioClip> musicMainMenu;
@@ -45,10 +50,10 @@ public sealed class SoundLibrary
     /// <summary>A vehicle's engine, one second that loops.</summary>
     public readonly AudioClip engineIdle;
 
-    SoundLibrary()
+    SoundLibrary(bool synthesise)
     {
         // Each clip is independent, so they render side by side; the music is the bulk of the work.
-        var c = Render(
+        var c = Render(synthesise,
             Music("RampRush", MusicTracks.RampRush), Music("BounceHouse", MusicTracks.BounceHouse),
             Music("SunnyStroll", MusicTracks.SunnyStroll), Music("Picnic", MusicTracks.Picnic),
             Music("MapRoom", MusicTracks.MapRoom), Music("ToyBox", MusicTracks.ToyBox),
@@ -152,10 +157,13 @@ public sealed class SoundLibrary
 
     static Recipe Effect(string name, Func<float[]> make) => new(name, make, SfxSynth.Rate);
 
-    static Dictionary<string, AudioClip> Render(params Recipe[] recipes)
+    static Dictionary<string, AudioClip> Render(bool synthesise, params Recipe[] recipes)
     {
         var clips = new AudioClip[recipes.Length];
-        Parallel.For(0, recipes.Length, i => clips[i] = AudioSynth.ToClip(recipes[i].name, recipes[i].make(), recipes[i].sampleRate));
+        if (synthesise)
+            Parallel.For(0, recipes.Length, i => clips[i] = AudioSynth.ToClip(recipes[i].name, recipes[i].make(), recipes[i].sampleRate));
+        else
+            for (int i = 0; i < recipes.Length; i++) clips[i] = AudioSynth.ToClip(recipes[i].name, new float[1], recipes[i].sampleRate);
         return clips.ToDictionary(c => c.name);
     }
 }

@@ -12,6 +12,8 @@ public sealed class SoundManager : MonoBehaviour
 
     public static SoundManager? instance;
 
+    static SoundManager() => SingleInstance.ForgetOnReset(() => instance = null);
+
     public List<AudioClip> listMusicGamePlay = new();
     public List<AudioClip> listMusicMainMenu = new();
     public List<AudioClip> listMusicSelectLevel = new();

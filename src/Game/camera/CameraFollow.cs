@@ -202,7 +202,7 @@ public sealed class CameraFollow : MonoBehaviour
         viewMap = true;
         float z = _transform.position.Z;
         _transform.position = new Vector3(startPos.X, startPos.Y, z);
-        var level = LoadedLevel;
+        var level = LiveLevel.Current;
         if (size is { } s) OrthoSize = s;
         else if (level != null) OrthoSize = level.orthoMapOverview;
         endPos.Z = z;
@@ -221,16 +221,7 @@ public sealed class CameraFollow : MonoBehaviour
         viewMap = false;
         var hidden = UIController.instance?.objHideWhenSimulate;
         if (hidden.IsAlive()) hidden.SetActive(true);
-        var level = LoadedLevel;
+        var level = LiveLevel.Current;
         if (level != null) level.blockLevel = false;
-    }
-
-    static Level? LoadedLevel
-    {
-        get
-        {
-            var level = GameController.instance?.currentLevel;
-            return level.IsAlive() ? level : null;
-        }
     }
 }

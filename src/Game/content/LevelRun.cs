@@ -12,17 +12,34 @@ public static class LevelRun
 
     public sealed record Options(int level, float amount, int entry = 0, int pose = 0, int seed = 0, float timeout = DefaultTimeout);
 
-    /// <summary>"win", "lose" or "timeout", the game time from launch to the result, and the score.</summary>
-    public sealed record Result(string outcome, float seconds, PlayerScore score);
+    /// <summary>"win", "lose" or "timeout", the game time from launch to the result, the score, and
+    /// the <see cref="RunHash"/> of the bodies and score at the end, and the widest any of the
+    /// figure's joints opened after a frame (metres).</summary>
+    public sealed record Result(string outcome, float seconds, PlayerScore score, string hash, float jointGap);
 
     public static Result Play(Options options)
+    {
+        var level = Launch(options, out var game);
+        float start = Time.time, gap = 0f;
+        while (Time.time - start < options.timeout)
+        {
+            FrameLoop.Tick(Frame);
+            if (level.ActiveCharactor.IsAlive()) gap = MathF.Max(gap, level.ActiveCharactor.LargestJointGap());
+            if (level.isWin || level.isLose) return End(level.isWin ? "win" : "lose", start, game.score, gap);
+        }
+        return End("timeout", start, game.score, gap);
+    }
+
+    /// <summary>Builds the main scene, opens the level with the chosen entry and pose and lets go of
+    /// the launch; the next frame is the first of the flight.</summary>
+    public static Level Launch(Options options, out GameController game)
     {
         Engine.Random.InitState(options.seed);
         SectionSettings.CurrentActiveVehicle = options.entry;
         var scene = MainScene.Build();
         CheckEntry(scene.catalogue, options.entry);
         FrameLoop.Tick(Frame);
-        var game = scene.game;
+        game = scene.game;
         // As on a first launch: the home screen closes and the level opens with the HUD.
         scene.ui.home?.OnClose();
         scene.ui.gamePlay?.OnOpen();
@@ -31,15 +48,12 @@ public static class LevelRun
         if (!level.IsAlive()) throw new InvalidOperationException($"level {options.level} could not be loaded");
         FrameLoop.Tick(Frame);
         PickPose(level, options.pose);
-        float start = Time.time;
         level.StartSimulation(Math.Clamp(options.amount, 0f, 1f));
-        while (Time.time - start < options.timeout)
-        {
-            FrameLoop.Tick(Frame);
-            if (level.isWin || level.isLose) return new Result(level.isWin ? "win" : "lose", Time.time - start, game.score);
-        }
-        return new Result("timeout", Time.time - start, game.score);
+        return level;
     }
+
+    static Result End(string outcome, float start, PlayerScore score, float gap) =>
+        new(outcome, Time.time - start, score, RunHash.Of(score), gap);
 
     static void CheckEntry(VehicleManager catalogue, int entry)
     {

@@ -29,10 +29,10 @@ public sealed class BloodStains : MonoBehaviour
     /// <summary>A drop landed: a stain on the current course, or, in a scene without one, on the scene.</summary>
     public static void Land(Vector2 point, Vector2 normal, float size, Color color)
     {
-        var level = GameController.instance?.currentLevel;
+        var level = LiveLevel.Current;
         BloodStains stains;
-        if (level.IsAlive()) stains = level!.GetComponent<BloodStains>() ?? level.gameObject.AddComponent<BloodStains>();
-        else if (_sceneStains.IsAlive()) stains = _sceneStains!;
+        if (level != null) stains = level.GetComponent<BloodStains>() ?? level.gameObject.AddComponent<BloodStains>();
+        else if (_sceneStains.IsAlive()) stains = _sceneStains;
         else stains = _sceneStains = new GameObject("BloodStains").AddComponent<BloodStains>();
         stains.Place(point, normal, size, color);
     }

@@ -18,6 +18,8 @@ public sealed class ParticleController : MonoBehaviour
 
     public static ParticleController? instance;
 
+    static ParticleController() => SingleInstance.ForgetOnReset(() => instance = null);
+
     public GameObject? bloodTrailParticle;
     public GameObject? bloodTearParticle;
     public GameObject? smokeParticle;

@@ -157,7 +157,7 @@ public sealed class Level : MonoBehaviour
         PlayLaunchSound(hasVehicle);
         var ui = UIController.instance;
         if (ui != null && ui.objHideWhenSimulate.IsAlive()) ui.objHideWhenSimulate.SetActive(false);
-        if (GameController.instance != null) GameController.instance.currentState = GameController.State.Simulating;
+        GameController.instance?.StartRun();
         EventDispacher.Dispatch(EventName.ON_SIMULATE);
     }
 
@@ -166,7 +166,7 @@ public sealed class Level : MonoBehaviour
         var sound = SoundManager.instance;
         if (sound == null) return;
         if (!hasVehicle) sound.PlayRandomAudioClip(sound.listJumpping);
-        else if (ActiveVehicle!.Name == MotobikeName && !(UIController.instance?.isHomeShowing ?? false))
+        else if (ActiveVehicle!.Name == MotobikeName && !LiveLevel.IsHomeShowing)
             sound.PlayAudioClip(sound.motobyce_start);
     }
 

@@ -19,7 +19,7 @@ public static class LoseReason
     public static (string title, string line) Of(Level level)
     {
         if (level.stoppedBy is { } hazard) return (FarTitle, "stopped by " + hazard);
-        var spine = level.ActiveCharactor.IsAlive() ? level.ActiveCharactor!.getStickPart(Stickman.Spine1) : null;
+        var spine = level.ActiveCharactor.IsAlive() ? level.ActiveCharactor.getStickPart(Stickman.Spine1) : null;
         if (spine == null) return (FarTitle, MissedGoal);
         var at = spine.RigidBody.position;
         if (at.Y <= Stickman.FallHeight) return (FarTitle, Fell);

@@ -75,7 +75,7 @@ public sealed class Home : MonoBehaviour
         {
             var game = GameController.instance;
             game?.DestroyLevel();
-            if (game?.currentLevelID > 3) Bridge.instance?.ShowInterstitial(InterstitialPosition.BackButtonClick);
+            Interstitials.Show(game, InterstitialPosition.BackButtonClick);
             var sound = SoundManager.instance;
             sound?.PlayBackgroundSound(sound.listMusicSelectLevel);
             OnClose();

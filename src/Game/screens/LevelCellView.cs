@@ -86,7 +86,7 @@ public sealed class LevelCellView : MonoBehaviour
             music?.PlayBackgroundSound(music.listMusicGamePlay);
             PopupParts.OpenHud();
             var game = GameController.instance;
-            if (game?.currentLevelID > 3) Bridge.instance?.ShowInterstitial(InterstitialPosition.LoadLevel);
+            Interstitials.Show(game, InterstitialPosition.LoadLevel);
             game?.LoadLevel(ID);
             ListLevel.instance?.OnClose();
         });

@@ -12,6 +12,8 @@ public sealed class ListLevel : MonoBehaviour, IScrollListDataSource
 
     public static ListLevel? instance;
 
+    static ListLevel() => SingleInstance.ForgetOnReset(() => instance = null);
+
     public GameObject? container;
     public readonly List<Data> _data = new();
     public RecyclingScrollList? scroller;
@@ -58,7 +60,7 @@ public sealed class ListLevel : MonoBehaviour, IScrollListDataSource
             container.transform.localPosition = Vector3.Zero;
         }
         var game = GameController.instance;
-        if (game != null) game.currentState = GameController.State.UI;
+        game?.EnterUI("the level list opens");
         var hud = UIController.instance?.gamePlay;
         if (hud.IsAlive()) hud.OnClose();
         Stickman.SetTimeScale(1f);
@@ -99,7 +101,7 @@ public sealed class ListLevel : MonoBehaviour, IScrollListDataSource
     {
         UIController.instance?.StartFadeScreen(() =>
         {
-            if (GameController.instance?.currentLevelID > 3) Bridge.instance?.ShowInterstitial(InterstitialPosition.BackToMainMenu);
+            Interstitials.Show(GameController.instance, InterstitialPosition.BackToMainMenu);
             OnClose();
             var home = UIController.instance?.home;
             if (home.IsAlive()) home.OnOpen();

@@ -33,7 +33,7 @@ public sealed class LosePopup : MonoBehaviour
     void ShowReason(Level? level)
     {
         if (!level.IsAlive()) return;
-        var why = LoseReason.Of(level!);
+        var why = LoseReason.Of(level);
         if (titleText != null) titleText.text = why.title;
         if (reasonText != null) reasonText.text = why.line;
     }
@@ -50,10 +50,10 @@ public sealed class LosePopup : MonoBehaviour
         {
             OnClose();
             GameController.instance?.RePlayOnLose();
-            PopupParts.Interstitial(InterstitialPosition.NextButtonClick);
+            Interstitials.Show(GameController.instance, InterstitialPosition.NextButtonClick);
             PopupParts.OpenHud();
         });
-        if (GameController.instance?.currentLevelID > 3) Bridge.instance?.ShowInterstitial();
+        Interstitials.Show(GameController.instance);
     }
 
     /// <summary>Back to the level list; the argument is not used.</summary>
@@ -62,7 +62,7 @@ public sealed class LosePopup : MonoBehaviour
         UIController.instance?.StartFadeScreen(() =>
         {
             GameController.instance?.DestroyLevel();
-            PopupParts.Interstitial(InterstitialPosition.BackToMainMenu);
+            Interstitials.Show(GameController.instance, InterstitialPosition.BackToMainMenu);
             OnClose();
             var sound = SoundManager.instance;
             sound?.PlayBackgroundSound(sound.listMusicSelectLevel);

@@ -32,17 +32,12 @@ public static class PopupParts
             if (button != null) button.localScale = Vector3.Zero;
     }
 
-    /// <summary>An interstitial request, made only beyond the first three levels.</summary>
-    public static void Interstitial(InterstitialPosition position)
-    {
-        if (GameController.instance?.currentLevelID > 3) Bridge.instance?.ShowInterstitial(position);
-    }
 
     /// <summary>The level that the progress made current, with the HUD.</summary>
     public static void LoadNextLevel()
     {
         GameController.instance?.NextLevel();
-        Interstitial(InterstitialPosition.NextButtonClick);
+        Interstitials.Show(GameController.instance, InterstitialPosition.NextButtonClick);
         OpenHud();
     }
 

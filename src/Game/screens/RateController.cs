@@ -13,6 +13,8 @@ public sealed class RateController : MonoBehaviour
 
     public static RateController? instance;
 
+    static RateController() => SingleInstance.ForgetOnReset(() => instance = null);
+
     public RatePopup? ratePopup;
 
     /// <summary>The player pressed the rate button once.</summary>

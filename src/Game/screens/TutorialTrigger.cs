@@ -22,7 +22,7 @@ public sealed class TutorialTrigger : MonoBehaviour
         yield return null;
         yield return null;
         var follow = UIController.instance?.cameraFollow;
-        while (follow.IsAlive() && follow!.viewMap) yield return null;
+        while (follow.IsAlive() && follow.viewMap) yield return null;
         Show();
     }
 

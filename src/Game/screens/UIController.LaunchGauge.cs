@@ -16,7 +16,7 @@ public sealed partial class UIController
     /// <summary>A press during the whole-course view ends it at once and starts the hold.</summary>
     public void OnStartButtonMouseDown()
     {
-        var level = LoadedLevel;
+        var level = LiveLevel.Current;
         if (level != null && cameraFollow.IsAlive() && cameraFollow.viewMap) cameraFollow.SkipViewMap();
         if (level == null || level.blockLevel || isHold || level.isWin || level.isLose) return;
         isHold = true;
@@ -50,7 +50,7 @@ public sealed partial class UIController
     {
         if (IsBlocked || !isHold) return;
         isHold = false;
-        var level = LoadedLevel;
+        var level = LiveLevel.Current;
         if (level != null)
         {
             level.StartSimulation(GaugeFill);
@@ -80,7 +80,7 @@ public sealed partial class UIController
         }
     }
 
-    bool IsBlocked => LoadedLevel is { blockLevel: true };
+    bool IsBlocked => LiveLevel.Current is { blockLevel: true };
 
     /// <summary>Whether a press of the launch control would start a hold now (a press during the
     /// whole-course view does: it skips the view).</summary>
@@ -88,18 +88,9 @@ public sealed partial class UIController
     {
         get
         {
-            var level = LoadedLevel;
+            var level = LiveLevel.Current;
             if (level == null || isHold || level.isWin || level.isLose) return false;
             return !level.blockLevel || (cameraFollow.IsAlive() && cameraFollow.viewMap);
-        }
-    }
-
-    static Level? LoadedLevel
-    {
-        get
-        {
-            var level = GameController.instance?.currentLevel;
-            return level.IsAlive() ? level : null;
         }
     }
 }

@@ -15,6 +15,8 @@ public sealed partial class UIController : MonoBehaviour
 
     public static UIController? instance;
 
+    static UIController() => SingleInstance.ForgetOnReset(() => instance = null);
+
     public Home? home;
     public ListLevel? listLevel;
     public GamePlay? gamePlay;
@@ -191,7 +193,7 @@ public sealed partial class UIController : MonoBehaviour
     /// <summary>Puts a fresh figure back at the start; refused once the run is decided.</summary>
     public void OnResetButtonClick()
     {
-        var level = LoadedLevel;
+        var level = LiveLevel.Current;
         if (level == null || level.isWin || level.isLose) return;
         level.ReloadCharactor();
         ResetHudForPosing();
@@ -200,7 +202,7 @@ public sealed partial class UIController : MonoBehaviour
             cameraFollow.ResetOthorToOriginal();
             cameraFollow.IsFollowTarget = false;
         }
-        if (GameController.instance?.currentLevelID > 3) Bridge.instance?.ShowInterstitial();
+        Interstitials.Show(GameController.instance);
     }
 
     public void OnNextPoseButtonClick() => ChangePose(next: true);
@@ -210,7 +212,7 @@ public sealed partial class UIController : MonoBehaviour
     // Refused while the level is blocked and during the whole-course view.
     void ChangePose(bool next)
     {
-        var level = LoadedLevel;
+        var level = LiveLevel.Current;
         if (level == null || level.blockLevel || (cameraFollow.IsAlive() && cameraFollow.viewMap)) return;
         if (next) level.NextCharactor();
         else level.PreviourCharactor();

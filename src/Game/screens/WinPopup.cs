@@ -97,7 +97,7 @@ public sealed class WinPopup : MonoBehaviour
             OnClose();
             var game = GameController.instance;
             game?.RePlayOnWin();
-            PopupParts.Interstitial(InterstitialPosition.NextButtonClick);
+            Interstitials.Show(GameController.instance, InterstitialPosition.NextButtonClick);
             PopupParts.OpenHud();
         });
     }
@@ -107,7 +107,7 @@ public sealed class WinPopup : MonoBehaviour
         UIController.instance?.StartFadeScreen(() =>
         {
             GameController.instance?.DestroyLevel();
-            PopupParts.Interstitial(InterstitialPosition.BackToMainMenu);
+            Interstitials.Show(GameController.instance, InterstitialPosition.BackToMainMenu);
             OnClose();
             PopupParts.OpenLevelList(false);
             var sound = SoundManager.instance;

@@ -85,7 +85,7 @@ public sealed class Vehicle : MonoBehaviour
     void StartEngineSound()
     {
         var source = _engineAudio.IsAlive() ? _engineAudio.AudioSource : null;
-        if (source == null || !SectionSettings.SoundEnable || (UIController.instance?.isHomeShowing ?? false)) return;
+        if (source == null || !SectionSettings.SoundEnable || LiveLevel.IsHomeShowing) return;
         source.Play();
     }
 

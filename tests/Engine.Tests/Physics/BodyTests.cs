@@ -88,10 +88,24 @@ public sealed class BodyTests : PhysicsFixture
         Assert.True(ball.velocity.Y < v.Y);
     }
 
-    [Fact]
-    public void A_limb_sized_capsule_at_100_m_per_s_does_not_pass_a_20_cm_wall()
+    // Launch speeds, against static geometry and against a moving body (which only a swept limb meets
+    // in time), with the solver run in one substep and in the figure's three.
+    [Theory]
+    [InlineData(20f, 1, false)]
+    [InlineData(100f, 1, false)]
+    [InlineData(150f, 3, false)]
+    [InlineData(20f, 3, true)]
+    [InlineData(60f, 3, true)]
+    [InlineData(150f, 3, true)]
+    public void A_limb_sized_capsule_at_launch_speed_does_not_pass_a_20_cm_wall(float speed, int substeps, bool wallMoves)
     {
-        StaticBox(new Vector2(0f, 0f), new Vector2(0.2f, 4f), "wall");
+        P.solverSubsteps = substeps;
+        if (wallMoves)
+        {
+            var plank = Bar(new Vector2(0f, 0f), new Vector2(0.2f, 4f), mass: 500f, gravity: false);
+            plank.velocity = new Vector3(-1f, 0f, 0f);
+        }
+        else StaticBox(new Vector2(0f, 0f), new Vector2(0.2f, 4f), "wall");
         var go = new GameObject("forearm");
         go.transform.position = new Vector3(-3f, 0f, 0f);
         go.transform.rotation2D = 90f;
@@ -102,7 +116,7 @@ public sealed class BodyTests : PhysicsFixture
         rb.mass = 0.5f;
         rb.useGravity = false;
         rb.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
-        rb.velocity = new Vector3(100f, 0f, 0f);
+        rb.velocity = new Vector3(speed, 0f, 0f);
         for (int i = 0; i < 20; i++)
         {
             Step();

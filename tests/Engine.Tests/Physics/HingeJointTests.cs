@@ -31,6 +31,23 @@ public sealed class HingeJointTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_sprung_hinge_at_rest_lets_its_limb_sleep_and_a_new_target_wakes_it()
+    {
+        var (bar, hinge) = PinnedBar(gravity: true);
+        hinge.useSpring = true;
+        hinge.spring = new JointSpring(20f, 2f, 0f);
+        Ground(2.8f);
+        Step(400);
+        Assert.True(bar.IsSleeping(), $"the limb never slept (angle {hinge.angle:F1})");
+
+        float rest = hinge.angle;
+        hinge.spring = new JointSpring(20f, 2f, 30f);
+        Assert.False(bar.IsSleeping());
+        Step(250);
+        Assert.True(hinge.angle > rest + 5f, $"angle {rest:F1} -> {hinge.angle:F1}");
+    }
+
+    [Fact]
     public void Stiff_spring_on_a_light_limb_stays_stable()
     {
         var (_, hinge) = PinnedBar(gravity: false, mass: 0.05f);

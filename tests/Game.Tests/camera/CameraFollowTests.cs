@@ -16,8 +16,6 @@ public sealed class CameraFollowTests : IDisposable
     {
         FrameLoop.ResetAll();
         Screen.SetSize(540, 960);
-        GameController.instance = null;
-        UIController.instance = null;
         _follow = NewCamera();
         _target = new GameObject("target").transform;
     }

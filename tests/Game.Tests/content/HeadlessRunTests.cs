@@ -63,6 +63,21 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(position, GameController.instance!.currentLevel!.ActiveCharactor!.transform.position);
     }
 
+    [Theory]
+    [InlineData(0.25f, "the run is won")]
+    [InlineData(0.75f, "the run is lost")]
+    public void EachStateChangeOfARunIsOneDebugLineOfItsTransition(float amount, string end)
+    {
+        LevelRun.Play(new LevelRun.Options(1, amount));
+        var states = _bed.debugLog.Where(l => l.StartsWith("Game state ")).ToList();
+        int launch = states.IndexOf("Game state Preparing -> Simulating: the run starts");
+        Assert.True(launch > 0, string.Join("\n", states));
+        Assert.EndsWith("-> Preparing: level 1 loads", states[launch - 1]);
+        Assert.Equal("Game state Simulating -> CounterEndGame: the figure is at rest", states[launch + 1]);
+        Assert.Equal($"Game state CounterEndGame -> UI: {end}", states[^1]);
+        Assert.All(states[(launch + 1)..^1], l => Assert.Matches("CounterEndGame|Simulating", l));
+    }
+
     [Fact]
     public void ARunStillGoingAtTheLimitTimesOut()
     {

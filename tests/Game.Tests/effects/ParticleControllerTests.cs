@@ -13,7 +13,6 @@ public sealed class ParticleControllerTests : IDisposable
     {
         FrameLoop.ResetAll();
         Engine.Random.InitState(3);
-        ParticleController.instance = null;
         _fx = new GameObject("ParticleController").AddComponent<ParticleController>();
         _level = new GameObject("Level").transform;
         _level.position = new Vector3(2f, 1f, 0f);
@@ -23,7 +22,6 @@ public sealed class ParticleControllerTests : IDisposable
     public void Dispose()
     {
         FrameLoop.ResetAll();
-        ParticleController.instance = null;
     }
 
     static GameObject Template(string name, Vector3? scale = null)

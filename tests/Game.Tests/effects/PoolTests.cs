@@ -13,7 +13,6 @@ public sealed class PoolTests : IDisposable
     public PoolTests()
     {
         FrameLoop.ResetAll();
-        ObjectPoolManager.instance = null;
         _manager = new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
         _spark = Template("Spark");
         _puff = Template("Puff");
@@ -26,7 +25,6 @@ public sealed class PoolTests : IDisposable
         Log.Logged -= Record;
         Log.toConsole = true;
         FrameLoop.ResetAll();
-        ObjectPoolManager.instance = null;
     }
 
     void Record(LogLevel level, string message) => _log.Add(message);

@@ -170,12 +170,12 @@ public sealed class GameControllerTests : IDisposable
     public void ResultsAreIgnoredInTheUiStateAndWithoutALevel()
     {
         PlayingLevel(5, 5);
-        Game.currentState = State.UI;
+        Game.EnterUI("a test");
         Game.DoWin();
         Game.DoLose();
         Assert.False(Game.currentLevel!.isWin || Game.currentLevel.isLose);
 
-        Game.currentState = State.Simulating;
+        Game.StartRun();
         Game.DestroyLevel();
         Game.DoWin();
         Game.DoLose();
@@ -202,7 +202,7 @@ public sealed class GameControllerTests : IDisposable
     public void PointsCountOnlyWhileSimulating(State state, long expected)
     {
         PlayingLevel(5, 5);
-        Game.currentState = state;
+        Game.ForceState(state);
         Game.AddScore(300, PlayerScore.ScoreType.Air);
         Assert.Equal(expected, Game.score.AirScore);
     }
@@ -272,7 +272,7 @@ public sealed class GameControllerTests : IDisposable
     public void SkipAndHintAreIgnoredInTheUiState()
     {
         PlayingLevel(7, 7);
-        Game.currentState = State.UI;
+        Game.EnterUI("a test");
         Game.OnSkipLevelButtonClick();
         Game.WatchHintVideo();
         _bed.Tick(3);
@@ -311,6 +311,7 @@ public sealed class GameControllerTests : IDisposable
     [Fact]
     public void AMissingLevelLeavesNoLevelAndKeepsTheCurrentLevel()
     {
+        _bed.ExpectError("Levels/Level51");
         PlayingLevel(5, 12);
         var previous = Game.currentLevelPrefab;
         Game.LoadLevel(51);

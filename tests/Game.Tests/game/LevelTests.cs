@@ -101,9 +101,9 @@ public sealed class LevelTests : IDisposable
         var crate = level.probs[0].transform;
         crate.position = new Vector3(9, -3, 0);
         crate.eulerAngles = new Vector3(0, 0, 45);
-        _bed.game.currentState = State.Simulating;
+        _bed.game.StartRun();
         _bed.game.AddScore(100, PlayerScore.ScoreType.Air);
-        _bed.game.currentState = State.Preparing;
+        _bed.game.ForceState(State.Preparing);
 
         level.NextCharactor();
         Assert.Equal(new Vector3(4, 1, 0), crate.position);

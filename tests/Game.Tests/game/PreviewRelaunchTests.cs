@@ -32,6 +32,8 @@ public sealed class PreviewRelaunchTests : IDisposable
                 { "kind": "relaunch", "launches": [[0.2, 2], [0.1, 1]], "rest": 0.5 } ] }
             """);
         SectionSettings.CurrentPreviewVehicle = 0;
+        // The folder holds only the home course, and a first launch routes to course 1 before the home.
+        _bed.ExpectError("Level resource 'Levels/Level1' not found");
         OpenHome(levels);
         var poses = new List<int>();
         for (int i = 0; i < 3; i++)

@@ -42,7 +42,7 @@ public sealed class ScreenAspectTests : IDisposable
     public void TheFirstFrameMatchesTheCanvasToWidthOrHeight(int width, int height, float match)
     {
         Screen.SetSize(width, height);
-        _bed.WithScene();
+        _bed.WithBareLevels().WithScene();
         var scaler = _bed.scene.ui.gameObject.AddComponent<CanvasScaler>();
         scaler.matchWidthOrHeight = 0.3f;
         _bed.game.canvasScaler = scaler;

@@ -11,21 +11,6 @@ public sealed class FigureFeelTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    /// <summary>The largest distance between the two ends of any hinge.</summary>
-    static float JointGap(Stickman figure)
-    {
-        float gap = 0f;
-        foreach (var part in figure.Parts)
-        {
-            var hinge = part.HingeJoint;
-            if (hinge?.connectedBody == null) continue;
-            var own = part.transform.TransformPoint(hinge.anchor);
-            var other = hinge.connectedBody.transform.TransformPoint(hinge.connectedAnchor);
-            gap = MathF.Max(gap, Vector3.Distance(own, other));
-        }
-        return gap;
-    }
-
     static float Lowest(Stickman figure) => figure.Parts.Min(p => p.GetComponent<Collider>()!.bounds.min.Y);
 
     [Theory]
@@ -47,7 +32,7 @@ public sealed class FigureFeelTests : IDisposable
         float launched = Time.time;
         int frames = _run.FramesUntil(() =>
         {
-            gap = MathF.Max(gap, JointGap(figure));
+            gap = MathF.Max(gap, figure.LargestJointGap());
             lowest = MathF.Min(lowest, Lowest(figure));
             return _run.level.isLose;
         }, 60 * 14);

@@ -45,6 +45,7 @@ public sealed class RateTests : IDisposable
     [Fact]
     public void EachInvitationComesOnceAndRatingEndsThemAll()
     {
+        _bed.ExpectError("Rate"); // rating writes "Rate" to the error log
         _bed.Playing(6, 20);
         Assert.True(Invited(6, won: true));
         Assert.Equal(7, _bed.scene.ui.GetComponent<RateController>()!.RateLevel);
@@ -84,6 +85,7 @@ public sealed class RateTests : IDisposable
     public void TheRateButtonOpensTheStorePage()
     {
         PlatformServices.settings = new ServiceSettings { storePage = "https://example.com/crash-course" };
+        _bed.ExpectError("Rate"); // rating writes "Rate" to the error log
         _bed.Playing(7, 20);
         Popup.Show();
         Popup.OnRateButtonClick();

@@ -28,7 +28,7 @@ public sealed class VehicleBed : IDisposable
         bed.Tick();
         bed.game.LoadLevel(1);
         bed.Tick();
-        bed.game.currentState = GameController.State.Simulating;
+        bed.game.StartRun();
     }
 
     public void Dispose() => bed.Dispose();

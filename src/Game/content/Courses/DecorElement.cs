@@ -44,7 +44,7 @@ public sealed class DecorElement : CourseElement
         var e = new DecorElement
         {
             shape = f.Choice("shape", "box", "box", "polygon", "circle"),
-            angle = f.Number("angle", 0f),
+            angle = f.Angle("angle", 0f),
             color = f.Choice("color", "grass", Palette.Keys.ToArray()),
             front = f.Choice("layer", "back", "back", "front") == "front",
             outline = f.Bool("outline", false),
@@ -52,15 +52,15 @@ public sealed class DecorElement : CourseElement
         switch (e.shape)
         {
             case "box":
-                e.position = f.Vector("position");
-                e.size = f.Vector("size", positive: true);
+                e.position = f.Coordinate("position");
+                e.size = f.Size("size");
                 break;
             case "circle":
-                e.position = f.Vector("position");
-                e.radius = f.Number("radius", positive: true);
+                e.position = f.Coordinate("position");
+                e.radius = f.Length("radius");
                 break;
             default:
-                e.position = f.Vector("position", Vector2.Zero);
+                e.position = f.Coordinate("position", Vector2.Zero);
                 e.points = f.Points("points", 3, MaxPolygonPoints);
                 if (e.points.Count >= 3 && !IsSimple(e.points)) f.Fail("points", "must outline a shape whose edges do not cross, with some area");
                 break;

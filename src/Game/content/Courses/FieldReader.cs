@@ -5,7 +5,8 @@ namespace CrashCourse.Game;
 
 /// <summary>Reads the fields of one JSON object of a level file, recording every problem with the
 /// file, the element (index and kind) and the field it concerns. A field in error reads as its
-/// fallback so the rest of the file is still checked.</summary>
+/// fallback so the rest of the file is still checked. Every number is checked against a range of
+/// CourseLimits: kinds read masses, sizes, speeds, coordinates... with the typed readers below.</summary>
 public sealed class FieldReader
 {
     readonly JsonElement _object;
@@ -24,6 +25,9 @@ public sealed class FieldReader
 
     public bool Has(string field) => _object.TryGetProperty(field, out _);
 
+    /// <summary>Points read from this element so far, for the file's cap.</summary>
+    public int pointsRead { get; private set; }
+
     bool TryGet(string field, out JsonElement value)
     {
         _read.Add(field);
@@ -31,7 +35,9 @@ public sealed class FieldReader
         return false;
     }
 
-    public float Number(string field, float? fallback = null, float min = float.NegativeInfinity, bool positive = false)
+    /// <summary>A number in the given range (default: CourseLimits.Plain); positive also refuses 0.</summary>
+    public float Number(string field, float? fallback = null, float min = float.NegativeInfinity, bool positive = false,
+        CourseLimits.Range? range = null)
     {
         if (!TryGet(field, out var value))
         {
@@ -48,8 +54,27 @@ public sealed class FieldReader
             Fail(field, positive ? "must be greater than 0" : $"must be at least {min}");
             return fallback ?? 0f;
         }
+        var r = range ?? CourseLimits.Plain;
+        if (!r.Contains(number))
+        {
+            Fail(field, $"must be {r}, not {number:g4}");
+            return fallback ?? 0f;
+        }
         return number;
     }
+
+    public float Mass(string field, float? fallback = null) => Number(field, fallback, positive: true, range: CourseLimits.Mass);
+    public float Length(string field, float? fallback = null) => Number(field, fallback, positive: true, range: CourseLimits.Size);
+    public float Speed(string field, float? fallback = null) => Number(field, fallback, range: CourseLimits.Speed);
+    public float Angle(string field, float? fallback = null) => Number(field, fallback, range: CourseLimits.Angle);
+    public float Seconds(string field, float? fallback = null) => Number(field, fallback, range: CourseLimits.Seconds);
+    public float Force(string field, float? fallback = null) => Number(field, fallback, range: CourseLimits.Force);
+
+    /// <summary>A position [x, y] within the course's coordinate range.</summary>
+    public Vector2 Coordinate(string field, Vector2? fallback = null) => Vector(field, fallback, range: CourseLimits.Coordinate);
+
+    /// <summary>A size [w, h], both within the size range.</summary>
+    public Vector2 Size(string field, Vector2? fallback = null) => Vector(field, fallback, positive: true, range: CourseLimits.Size);
 
     public bool Bool(string field, bool fallback)
     {
@@ -62,9 +87,29 @@ public sealed class FieldReader
     public string Text(string field, string fallback)
     {
         if (!TryGet(field, out var value)) return fallback;
-        if (value.ValueKind == JsonValueKind.String) return value.GetString()!;
-        Fail(field, "must be a string");
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            Fail(field, "must be a string");
+            return fallback;
+        }
+        if (TryText(value, out var text)) return text;
+        Fail(field, "must be valid Unicode text (it holds a lone surrogate)");
         return fallback;
+    }
+
+    /// <summary>The string's text; false for an escaped lone surrogate, which .NET cannot read.</summary>
+    public static bool TryText(JsonElement value, out string text)
+    {
+        try
+        {
+            text = value.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
     }
 
     public string Choice(string field, string fallback, params string[] options)
@@ -75,8 +120,9 @@ public sealed class FieldReader
         return fallback;
     }
 
-    /// <summary>A point or size written [x, y].</summary>
-    public Vector2 Vector(string field, Vector2? fallback = null, bool positive = false)
+    /// <summary>A point or size written [x, y], each value in the range (default: coordinates);
+    /// positive also refuses 0 and below.</summary>
+    public Vector2 Vector(string field, Vector2? fallback = null, bool positive = false, CourseLimits.Range? range = null)
     {
         if (!TryGet(field, out var value))
         {
@@ -92,6 +138,12 @@ public sealed class FieldReader
         {
             Fail(field, "must have both values greater than 0");
             return fallback ?? Vector2.One;
+        }
+        var r = range ?? CourseLimits.Coordinate;
+        if (!r.Contains(v.X) || !r.Contains(v.Y))
+        {
+            Fail(field, $"must have both values {r}, not [{v.X:g4}, {v.Y:g4}]");
+            return fallback ?? (positive ? Vector2.One : Vector2.Zero);
         }
         return v;
     }
@@ -109,9 +161,11 @@ public sealed class FieldReader
         return false;
     }
 
-    /// <summary>A list of points written [[x, y], ...] with a bound on their number.</summary>
-    public List<Vector2> Points(string field, int min, int max = int.MaxValue)
+    /// <summary>A list of points written [[x, y], ...] within the coordinate range, with a bound on
+    /// their number (at most CourseLimits.MaxPointsInList).</summary>
+    public List<Vector2> Points(string field, int min, int max = CourseLimits.MaxPointsInList)
     {
+        max = Math.Min(max, CourseLimits.MaxPointsInList);
         var points = new List<Vector2>();
         if (!TryGet(field, out var value))
         {
@@ -123,15 +177,23 @@ public sealed class FieldReader
             Fail(field, "must be a list of [x, y] points");
             return points;
         }
+        int count = value.GetArrayLength();
+        pointsRead += count;
+        if (count < min || count > max)
+        {
+            Fail(field, max != CourseLimits.MaxPointsInList ? $"needs {min} to {max} points, not {count}"
+                : count < min ? $"needs at least {min} points, not {count}" : $"holds {count} points; at most {max} are allowed");
+            return points;
+        }
         int i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            if (TryVector(item, out var p)) points.Add(p);
-            else Fail(field, $"point {i} must be [x, y] with finite numbers");
+            if (!TryVector(item, out var p)) Fail(field, $"point {i} must be [x, y] with finite numbers");
+            else if (!CourseLimits.Coordinate.Contains(p.X) || !CourseLimits.Coordinate.Contains(p.Y))
+                Fail(field, $"point {i} must have both values {CourseLimits.Coordinate}");
+            else points.Add(p);
             i++;
         }
-        if (i < min || i > max)
-            Fail(field, max == int.MaxValue ? $"needs at least {min} points, not {i}" : $"needs {min} to {max} points, not {i}");
         return points;
     }
 

@@ -15,8 +15,8 @@ public sealed class GoalElement : CourseElement
 
     public static CourseElement Read(FieldReader f) => new GoalElement
     {
-        position = f.Vector("position"),
-        size = f.Vector("size", new Vector2(2f, 1f), positive: true),
+        position = f.Coordinate("position"),
+        size = f.Size("size", new Vector2(2f, 1f)),
     };
 
     /// <summary>The goal of our look, celebrating once per attempt; the level resets it with its props.</summary>

@@ -21,20 +21,20 @@ public sealed class GroundElement : CourseElement
     public static CourseElement Read(FieldReader f)
     {
         var e = new GroundElement { shape = f.Choice("shape", "box", "box", "polygon", "chain") };
-        e.angle = f.Number("angle", 0f);
+        e.angle = f.Angle("angle", 0f);
         switch (e.shape)
         {
             case "box":
-                e.position = f.Vector("position");
-                e.size = f.Vector("size", positive: true);
+                e.position = f.Coordinate("position");
+                e.size = f.Size("size");
                 break;
             case "polygon":
-                e.position = f.Vector("position", Vector2.Zero);
+                e.position = f.Coordinate("position", Vector2.Zero);
                 e.points = f.Points("points", 3, MaxPolygonPoints);
                 if (e.points.Count >= 3 && !ShapeChecks.IsConvexArea(e.points)) f.Fail("points", "must outline a convex shape with some area");
                 break;
             default:
-                e.position = f.Vector("position", Vector2.Zero);
+                e.position = f.Coordinate("position", Vector2.Zero);
                 e.points = f.Points("points", 2);
                 if (!ShapeChecks.IncreasingX(e.points)) f.Fail("points", "must run left to right (x increasing)");
                 break;

@@ -16,8 +16,22 @@ public sealed class LevelFile
     public readonly List<CourseElement> elements = new();
 
     /// <summary>Parses the text of a level file; problems go to errors, each naming the file,
-    /// element and field. The result is only usable when no error was added.</summary>
+    /// element and field. The result is only usable when no error was added. Nothing in the text
+    /// makes it throw: whatever the JSON reader raises on bad content becomes an error line.</summary>
     public static LevelFile Parse(string file, string json, List<string> errors)
+    {
+        try
+        {
+            return ParseDocument(file, json, errors);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or KeyNotFoundException)
+        {
+            errors.Add($"{file}: cannot be read: {e.Message}");
+            return new LevelFile { file = file };
+        }
+    }
+
+    static LevelFile ParseDocument(string file, string json, List<string> errors)
     {
         var level = new LevelFile { file = file };
         JsonDocument document;
@@ -49,30 +63,52 @@ public sealed class LevelFile
     void ReadSettings(FieldReader fields)
     {
         isPreview = fields.Bool("isPreview", false);
-        orthoMapOverview = fields.Number("orthoMapOverview", 10f, positive: true);
+        orthoMapOverview = fields.Number("orthoMapOverview", 10f, positive: true, range: CourseLimits.Size);
         needsVehicle = fields.Bool("needsVehicle", false);
-        if (fields.Has("previewPosition")) previewPosition = fields.Vector("previewPosition");
+        if (fields.Has("previewPosition")) previewPosition = fields.Coordinate("previewPosition");
     }
 
     void ReadElements(JsonElement list, List<string> errors)
     {
-        int index = 0;
+        int count = list.GetArrayLength();
+        if (count > CourseLimits.MaxElements)
+        {
+            errors.Add($"{file}: field 'elements' holds {count} elements; at most {CourseLimits.MaxElements} are allowed");
+            return;
+        }
+        int index = 0, points = 0;
         foreach (var item in list.EnumerateArray())
         {
-            var element = ReadElement(item, index, errors);
+            var element = ReadElementSafely(item, index, errors, ref points);
             if (element != null) elements.Add(element);
             index++;
         }
+        if (points > CourseLimits.MaxPointsInFile)
+            errors.Add($"{file}: the elements hold {points} points in all; at most {CourseLimits.MaxPointsInFile} are allowed");
     }
 
-    CourseElement? ReadElement(JsonElement item, int index, List<string> errors)
+    // A field name the JSON reader cannot decode (a lone surrogate) throws from any lookup in the object.
+    CourseElement? ReadElementSafely(JsonElement item, int index, List<string> errors, ref int points)
+    {
+        try
+        {
+            return ReadElement(item, index, errors, ref points);
+        }
+        catch (InvalidOperationException e)
+        {
+            errors.Add($"{file}: element {index}: cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
+    CourseElement? ReadElement(JsonElement item, int index, List<string> errors, ref int points)
     {
         if (item.ValueKind != JsonValueKind.Object)
         {
             errors.Add($"{file}: element {index}: must be a JSON object");
             return null;
         }
-        string kind = item.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString()! : "";
+        string kind = item.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String && FieldReader.TryText(k, out var text) ? text : "";
         var fields = new FieldReader(item, $"{file}: element {index} ({(kind.Length > 0 ? kind : "no kind")})", errors);
         if (!CourseElementKinds.TryGet(kind, out var read))
         {
@@ -84,6 +120,7 @@ public sealed class LevelFile
         fields.Text("kind", kind);
         string name = fields.Text("name", "");
         var element = read(fields);
+        points += fields.pointsRead;
         element.index = index;
         element.kind = kind;
         element.name = name;

@@ -11,7 +11,7 @@ public sealed class OverviewElement : CourseElement
 
     public Vector2 centre;
 
-    public static CourseElement Read(FieldReader f) => new OverviewElement { centre = f.Vector("centre") };
+    public static CourseElement Read(FieldReader f) => new OverviewElement { centre = f.Coordinate("centre") };
 
     public override GameObject Build(Transform course, Level level)
     {

@@ -20,12 +20,12 @@ public sealed class PropElement : CourseElement
         var e = new PropElement
         {
             shape = f.Choice("shape", "box", "box", "circle"),
-            position = f.Vector("position"),
-            angle = f.Number("angle", 0f),
-            mass = f.Number("mass", 1f, positive: true),
+            position = f.Coordinate("position"),
+            angle = f.Angle("angle", 0f),
+            mass = f.Mass("mass", 1f),
         };
-        if (e.shape == "box") e.size = f.Vector("size", Vector2.One, positive: true);
-        else e.radius = f.Number("radius", 0.5f, positive: true);
+        if (e.shape == "box") e.size = f.Size("size", Vector2.One);
+        else e.radius = f.Length("radius", 0.5f);
         return e;
     }
 

@@ -16,9 +16,9 @@ public sealed class RampElement : CourseElement
 
     public static CourseElement Read(FieldReader f) => new RampElement
     {
-        position = f.Vector("position"),
-        length = f.Number("length", positive: true),
-        height = f.Number("height", positive: true),
+        position = f.Coordinate("position"),
+        length = f.Length("length"),
+        height = f.Length("height"),
         risesLeft = f.Choice("direction", "right", "right", "left") == "left",
     };
 

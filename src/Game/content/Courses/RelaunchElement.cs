@@ -17,8 +17,8 @@ public sealed class RelaunchElement : CourseElement
     {
         var e = new RelaunchElement
         {
-            rest = f.Number("rest", 1.5f, positive: true),
-            longest = f.Number("longest", 8f, positive: true),
+            rest = f.Number("rest", 1.5f, positive: true, range: CourseLimits.Seconds),
+            longest = f.Number("longest", 8f, positive: true, range: CourseLimits.Seconds),
         };
         foreach (var p in f.Points("launches", 1))
         {

@@ -39,6 +39,7 @@ public static class ScreenCanvas
         back.noThankPopup = noThanks;
         ui.whiteBottomImage = BannerStrip(t);
         ui.fadeScreen = FullScreen(t, "FadeScreen", Color.black.WithAlpha(0f));
+        NoticeStrip(t);
         return ui;
     }
 
@@ -60,6 +61,18 @@ public static class ScreenCanvas
         var image = UiKit.Picture(UiKit.Fill(canvas, name), null, color, catchesPointer: true);
         image.gameObject.SetActive(false);
         return image;
+    }
+
+    /// <summary>The storage messages' strip near the top; the canvas keeps it, the strip starts hidden.</summary>
+    static void NoticeStrip(RectTransform canvas)
+    {
+        var size = new Vector2(680f, 72f);
+        var strip = UiKit.Node(canvas, "StorageNotice", UiKit.Top, new Vector2(0f, -230f), size);
+        UiKit.Picture(strip, UiArt.Flat(size, 36f, UiPalette.Navy.WithAlpha(0.9f)), Color.white);
+        var banner = canvas.gameObject.AddComponent<StorageNoticeBanner>();
+        banner.label = UiKit.Caption(strip, "", 30f, Color.white, Vector2.Zero, size.X - 40f, shadow: false);
+        banner.strip = strip.gameObject;
+        strip.gameObject.SetActive(false);
     }
 
     static GameObject BannerStrip(RectTransform canvas)

@@ -113,6 +113,7 @@ public sealed class LevelFileTests : IDisposable
     [Fact]
     public void ABadFileIsReportedAndLoadsAsAMissingLevel()
     {
+        _bed.ExpectError("Level2.json: element 1 (ramp)").ExpectError("Level resource 'Levels/Level2' not found");
         string folder = Path.Combine(_bed.folder, "levels");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "Level2.json"), Course("""{ "kind": "ramp", "position": [4, 0], "length": -3, "height": 1 }"""));
