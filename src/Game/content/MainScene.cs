@@ -39,6 +39,7 @@ public sealed class MainScene
         BuildSound(root);
         particles = EffectPrefabs.BuildController(root);
         EffectPrefabs.BuildPools(root);
+        Child(root, "ScoreCallouts").AddComponent<ScoreCallouts>();
         BuildScreens(root);
         return root;
     }
