@@ -14,6 +14,9 @@ public sealed class Vehicle : MonoBehaviour
     /// <summary>How hard a vehicle without its engine slows on the ground, in m/s^2: it brakes against
     /// motors still running on, so a wreck or a riderless vehicle rolls to a stop within a few seconds.</summary>
     public const float DefaultRollingResistance = 3f;
+    /// <summary>Below this speed a grounded vehicle without its engine settles: its motion dies away at
+    /// StillDamping per second, so a wreck stops instead of creeping and rocking under its rider.</summary>
+    public const float SettleSpeed = 0.3f, StillDamping = 6f;
     /// <summary>The layer of every vehicle part; parts of one vehicle pass each other.</summary>
     public const string Layer = "Vehicle";
 
@@ -119,6 +122,19 @@ public sealed class Vehicle : MonoBehaviour
         float share = mass * rollingResistance / _wheels.Count;
         foreach (var wheel in _wheels)
             if (wheel.TouchGround && !wheel.IsBroken) wheel.Brake(share * wheel.Radius);
+        if (_pushBody != null && _pushBody.velocity.Length() < SettleSpeed && CheckAnyGrounded()) Settle();
+    }
+
+    void Settle()
+    {
+        float keep = MathF.Exp(-StillDamping * Time.fixedDeltaTime);
+        foreach (var part in _parts)
+        {
+            var body = part.Rigidbody;
+            if (body == null || body.isKinematic) continue;
+            body.velocity *= keep;
+            body.angularVelocity *= keep;
+        }
     }
 
     /// <summary>True if any wheel or any part touches ground.</summary>
