@@ -60,7 +60,11 @@ public static class FigureBuilder
     public const float TerminalSpeed = 12.5f;
     public const float Friction = 0.8f;
 
-    static readonly PhysicsMaterial Skin = new() { friction = Friction, bounciness = 0f };
+    /// <summary>Against a wall the limbs hardly grip and bounce a little, so a figure that slams into a
+    /// cliff drops off it instead of creeping down its face.</summary>
+    public const float WallFriction = 0f, WallBounce = 0.25f;
+
+    static readonly PhysicsMaterial Skin = new() { friction = Friction, bounciness = 0f, wallFriction = WallFriction, wallBounciness = WallBounce };
 
     /// <summary>A figure posed by the given authoring operation.</summary>
     public static GameObject Build(Action<CharactorGenerator> pose)
