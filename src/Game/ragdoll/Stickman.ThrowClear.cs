@@ -14,6 +14,9 @@ public sealed partial class Stickman
     /// <summary>Of the rider's speed when his grip tears, this share is turned upwards as well: he is
     /// flung up over the front, as a rider pivots over the bars, instead of sliding along the vehicle.</summary>
     public const float ThrowLift = 0.5f;
+    /// <summary>The longest the limbs wait, after the throw, to be out of the vehicle; and how near a
+    /// limb's centre may come to the vehicle for it to count as out.</summary>
+    public const float ThrowOverlapSeconds = 1.5f, LimbClearance = 0.15f;
 
     Coroutine? _throwClear;
 
@@ -39,12 +42,24 @@ public sealed partial class Stickman
         _throwClear = StartCoroutine(PassThroughVehicle());
     }
 
+    // The limbs take the vehicle back only once none of them lies inside it, so they are never
+    // pushed out of it with a jolt that would stretch the joints.
     IEnumerator PassThroughVehicle()
     {
         SetLimbLayer(LayerMask.NameToLayer(ThrownLayer));
         yield return new WaitForSeconds(ThrowClearSeconds);
+        float until = Time.time + ThrowOverlapSeconds;
+        while (Time.time < until && InsideVehicle()) yield return null;
         SetLimbLayer(LayerMask.NameToLayer(PlayerName));
         _throwClear = null;
+    }
+
+    bool InsideVehicle()
+    {
+        int mask = LayerMask.GetMask(Vehicle.Layer);
+        foreach (var part in _parts)
+            if (Physics.CheckSphere(part.transform.position, LimbClearance, mask)) return true;
+        return false;
     }
 
     void SetLimbLayer(int layer)
