@@ -176,7 +176,7 @@ public static class EffectPrefabs
         var root = new GameObject("BloodTrail");
         var ps = System(root, "Drops", EffectOrder);
         ps.main.loop = true;
-        ps.emission.rateOverTime = 60f;
+        ps.emission.rateOverTime = 35f;
         ps.shape.shapeType = ParticleSystemShapeType.Point;
         ps.main.startSpeed = new ParticleSystem.MinMaxCurve(0.2f, 0.9f);
         ps.main.startLifetime = new ParticleSystem.MinMaxCurve(0.6f, 1f);
@@ -205,7 +205,7 @@ public static class EffectPrefabs
         Solid(mist, 0f);
 
         var drops = System(root, "Drops", EffectOrder + 1);
-        Burst(drops, 26);
+        Burst(drops, 18);
         drops.shape.shapeType = ParticleSystemShapeType.Point;
         drops.main.startSpeed = new ParticleSystem.MinMaxCurve(1.5f, 4.2f);
         drops.main.startLifetime = new ParticleSystem.MinMaxCurve(0.6f, 1.1f);
@@ -218,7 +218,7 @@ public static class EffectPrefabs
         Stains(drops);
 
         var splash = System(root, "Splash", EffectOrder + 1);
-        Burst(splash, 10);
+        Burst(splash, 6);
         splash.shape.shapeType = ParticleSystemShapeType.Point;
         splash.main.startSpeed = new ParticleSystem.MinMaxCurve(2.5f, 4.5f);
         splash.main.startLifetime = new ParticleSystem.MinMaxCurve(0.35f, 0.6f);

@@ -62,10 +62,13 @@ public sealed class ScoreCallouts : MonoBehaviour
     {
         if (Label(type) is not { } label || amount <= 0 || LiveLevel.Current?.LiveFigure is not { } figure) return;
         var c = NextCallout();
+        // A reused line gives up its row first, so a full set never doubles up a row.
+        c.bornAt = float.NegativeInfinity;
+        int row = FreeRow();
         c.text.text = c.shadow.text = "+" + amount + " " + label;
         c.color = Tint(type);
         c.bornAt = Time.time;
-        c.row = RowsInUse();
+        c.row = row;
         Place(c, figure);
     }
 
@@ -97,12 +100,17 @@ public sealed class ScoreCallouts : MonoBehaviour
         return t;
     }
 
-    int RowsInUse()
+    /// <summary>The lowest row no line still rising holds, so lines scored together stack.</summary>
+    int FreeRow()
     {
-        int rows = 0;
-        foreach (var c in _callouts)
-            if (c.text.gameObject.activeSelf && Time.time - c.bornAt < LifeTime * 0.6f) rows = Math.Max(rows, c.row + 1);
-        return rows % 3;
+        for (int row = 0; row < Capacity; row++)
+        {
+            bool taken = false;
+            foreach (var c in _callouts)
+                if (c.row == row && Time.time - c.bornAt < LifeTime) taken = true;
+            if (!taken) return row;
+        }
+        return 0;
     }
 
     protected override void LateUpdate()
