@@ -86,7 +86,7 @@ internal sealed class GameWindow
         _options.script.Apply(_frameNumber, _area.h);
         float delta = _options.scripted ? ScriptedFrameDelta : Raylib.GetFrameTime();
         FrameLoop.Tick(delta, _render);
-        PlayerPrefs.SaveIfDirty();
+        PlayerPrefs.SaveIfDirtyInBackground();
         _textures.EndFrame();
         _graphics.EndFrame();
     }

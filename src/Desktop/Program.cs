@@ -78,8 +78,8 @@ public static class Program
             Log.Info($"renderer: {renderer ?? "unknown"}; the picture is drawn at {supersample}x");
             var window = new GameWindow(options, fonts, supersample);
             window.Run();
-            // Quitting is a save point.
-            if (PlayerPrefs.isDirty) PlayerPrefs.Save();
+            // Quitting is a save point; it also waits for a background save still writing.
+            PlayerPrefs.Save();
             return WriteScreenshot(options, window.capture);
         }
         finally

@@ -12,6 +12,7 @@ internal static class SceneCatalog
         ["game"] = options => GameScene.Build(options.levels),
         ["demo"] = _ => DemoScene.Build(),
         ["effects"] = _ => EffectsGallery.Build(),
+        [HazardsScene.Name] = _ => HazardsScene.Build(),
         [FigureScenes.PosesScene] = _ => FigureScenes.BuildPoses(),
         [FigureScenes.FlightScene] = _ => FigureScenes.BuildFlight(),
         [VehicleScenes.CrashScene] = _ => VehicleScenes.BuildCrash(DefaultCatalogue.Build().Find(v => v.ID == DefaultCatalogue.MotobikeId)!),

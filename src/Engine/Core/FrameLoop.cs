@@ -79,14 +79,7 @@ public static class FrameLoop
         long t0 = Stopwatch.GetTimestamp();
         try
         {
-            var list = Scene.behaviours;
-            int n = list.Count;
-            for (int i = 0; i < n; i++)
-            {
-                var b = list[i];
-                if (!b.enabledState || !b.started || b.destroyRequested) continue;
-                try { b.FixedUpdate(); } catch (Exception e) { Log.Exception(e, b); }
-            }
+            RunStarted(static b => b.FixedUpdate());
             Physics.Simulate(dt);
             CoroutineScheduler.ResumeFixed();
         }
@@ -107,43 +100,42 @@ public static class FrameLoop
             var b = list[i];
             if (b.started || !b.enabledState || b.destroyRequested) continue;
             b.started = true;
-            try { b.Start(); } catch (Exception e) { Log.Exception(e, b); }
+            Call(b, static s => s.Start());
         }
     }
 
-    static void RunUpdate()
+    static void RunUpdate() => RunStarted(static b => b.Update());
+
+    static void RunLateUpdate() => RunStarted(static b => b.LateUpdate());
+
+    /// <summary>One callback on every enabled, started, live behaviour there when the pass began.</summary>
+    static void RunStarted(Action<Behaviour> callback)
     {
         var list = Scene.behaviours;
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
             var b = list[i];
-            if (!b.enabledState || !b.started || b.destroyRequested) continue;
-            try { b.Update(); } catch (Exception e) { Log.Exception(e, b); }
+            if (b.enabledState && b.started && !b.destroyRequested) Call(b, callback);
         }
     }
 
-    static void RunLateUpdate()
+    /// <summary>A behaviour's exception is logged against it and the pass goes on.</summary>
+    static void Call(Behaviour b, Action<Behaviour> callback)
     {
-        var list = Scene.behaviours;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var b = list[i];
-            if (!b.enabledState || !b.started || b.destroyRequested) continue;
-            try { b.LateUpdate(); } catch (Exception e) { Log.Exception(e, b); }
-        }
+        try { callback(b); }
+        catch (Exception e) { Log.Exception(e, b); }
     }
 
     /// <summary>Tells every live behaviour the application was paused or resumed.</summary>
     public static void ApplicationPause(bool paused)
     {
         var list = Scene.behaviours;
+        Action<Behaviour> tell = b => b.OnApplicationPause(paused);
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (!b.enabledState || b.destroyRequested) continue;
-            try { b.OnApplicationPause(paused); } catch (Exception e) { Log.Exception(e, b); }
+            if (b.enabledState && !b.destroyRequested) Call(b, tell);
         }
     }
 

@@ -204,6 +204,21 @@ public static class SoundEffects
         return Finish(SoftClip(Layer(thunk, Gain(hit, 0.8f), Gain(twang, 0.45f)), 2f), EffectPeak);
     }
 
+    /// <summary>A spinning blade, one second that loops: a bright buzzing whine with metal hiss. Its
+    /// tones complete whole cycles in the second, and the hiss is taken from a second run once its
+    /// filter has settled, so the loop joins.</summary>
+    public static float[] SawWhine()
+    {
+        const float Loop = 1f;
+        var buzz = Osc(Waveform.Saw, _ => 620f, 2f * Loop);
+        var tooth = Osc(Waveform.Square, _ => 1240f, 2f * Loop, 0.3f);
+        var hiss = BandPass(Noise(2f * Loop, 41), _ => 4200f, 1.5f);
+        var mix = Layer(Gain(buzz, 0.5f), Gain(tooth, 0.18f), Gain(hiss, 0.6f));
+        for (int i = 0; i < mix.Length; i++)
+            mix[i] *= 0.85f + 0.15f * MathF.Sin(2f * MathF.PI * 24f * i / Rate);
+        return FinishLoop(mix[Samples(Loop)..], -6f);
+    }
+
     /// <summary>Rock splitting: sharp cracks, a low thud and falling rubble.</summary>
     public static float[] StoneBreak()
     {
@@ -222,6 +237,48 @@ public static class SoundEffects
             AddAt(mix, grain, at, 1.6f * (1f - at));
         }
         return Finish(SoftClip(mix, 2.5f), EffectPeak);
+    }
+
+    // ---- Traps
+
+    /// <summary>A rubbery bounce: a dropping thump with a slap on top.</summary>
+    public static float[] TrapBounce()
+    {
+        var thump = Decay(Osc(Waveform.Sine, t => 110f + 260f * MathF.Exp(-t / 0.04f), 0.25f), 0.07f);
+        var slap = Decay(BandPass(Noise(0.05f, 41), _ => 1800f, 1.2f), 0.008f, 0f);
+        return Finish(SoftClip(Layer(thump, Gain(slap, 0.5f)), 1.8f), EffectPeak);
+    }
+
+    /// <summary>A spring's boing: a tone whose pitch wobbles fast and settles as it rings out.</summary>
+    public static float[] SpringBoing()
+    {
+        const float Length = 0.7f;
+        var wobble = Osc(Waveform.Triangle, t => 240f + 120f * t + 90f * MathF.Exp(-t / 0.25f) * MathF.Sin(2f * MathF.PI * 14f * t), Length);
+        var body = Osc(Waveform.Sine, t => 120f + 45f * MathF.Exp(-t / 0.25f) * MathF.Sin(2f * MathF.PI * 14f * t), Length);
+        return Finish(Decay(Layer(Gain(wobble, 0.6f), body), 0.22f, 0.003f), EffectPeak);
+    }
+
+    /// <summary>A wall blowing out: a hard crack, a low boom and a rattle of metal.</summary>
+    public static float[] WallBlast()
+    {
+        const float Length = 1.1f;
+        var crack = Decay(HighPass(Noise(0.06f, 42), 1200f), 0.012f, 0f);
+        var boom = Decay(Osc(Waveform.Sine, t => 45f + 80f * MathF.Exp(-t / 0.05f), Length), 0.3f);
+        var roar = Decay(LowPass(Noise(Length, 43), t => 3000f * MathF.Exp(-t / 0.2f) + 200f), 0.25f, 0.002f);
+        var mix = Layer(Gain(crack, 0.8f), Gain(boom, 1.2f), Gain(roar, 1.6f));
+        AddAt(mix, Clang(700f, 0.25f, 1.1f), 0.05f, 0.35f);
+        return Finish(SoftClip(mix, 2.4f), EffectPeak);
+    }
+
+    /// <summary>Wind rushing past: band-passed noise that swells and fades, its pitch drifting.</summary>
+    public static float[] WindHiss()
+    {
+        const float Length = 1.4f;
+        var air = BandPass(Noise(Length, 44), t => 900f + 500f * MathF.Sin(MathF.PI * t / Length), 0.8f);
+        var rush = HighPass(BrownNoise(Length, 45), 300f);
+        var mix = Layer(air, Gain(rush, 0.5f));
+        for (int i = 0; i < mix.Length; i++) mix[i] *= MathF.Sin(MathF.PI * i / mix.Length);
+        return Finish(mix, EffectPeak - 3f);
     }
 
     // ---- The motorbike

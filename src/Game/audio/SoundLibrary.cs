@@ -49,6 +49,13 @@ public sealed class SoundLibrary
     public readonly AudioClip vehicleHit;
     /// <summary>A vehicle's engine, one second that loops.</summary>
     public readonly AudioClip engineIdle;
+    /// <summary>The traps' own sounds: a ball's bounce, a spring's boing, a wall's blast, the wind.</summary>
+    public readonly AudioClip trapBounce;
+    public readonly AudioClip springBoing;
+    public readonly AudioClip wallBlast;
+    public readonly AudioClip windHiss;
+    /// <summary>A saw's whine, one second that loops.</summary>
+    public readonly AudioClip sawWhine;
 
     SoundLibrary(bool synthesise)
     {
@@ -73,7 +80,10 @@ public sealed class SoundLibrary
             Effect("enegyLoad", SoundEffects.ChargeHum), Effect("finishPoint", SoundEffects.GoalChime),
             Effect("fxWin", SoundEffects.WinFanfare), Effect("nextPageLevel", SoundEffects.PageTurn),
             Effect("scream", VoiceClips.Scream), Effect("levelWin", VoiceClips.Cheer),
-            Effect("vehicleHit", SoundEffects.MetalClunk), Effect("engineIdle", SoundEffects.EngineIdle));
+            Effect("vehicleHit", SoundEffects.MetalClunk), Effect("engineIdle", SoundEffects.EngineIdle),
+            Effect("trapBounce", SoundEffects.TrapBounce), Effect("springBoing", SoundEffects.SpringBoing),
+            Effect("wallBlast", SoundEffects.WallBlast), Effect("windHiss", SoundEffects.WindHiss),
+            Effect("sawWhine", SoundEffects.SawWhine));
         musicGamePlay = [c["RampRush"], c["BounceHouse"]];
         musicMainMenu = [c["SunnyStroll"], c["Picnic"]];
         musicSelectLevel = [c["MapRoom"], c["ToyBox"]];
@@ -101,6 +111,11 @@ public sealed class SoundLibrary
         levelWin = c["levelWin"];
         vehicleHit = c["vehicleHit"];
         engineIdle = c["engineIdle"];
+        trapBounce = c["trapBounce"];
+        springBoing = c["springBoing"];
+        wallBlast = c["wallBlast"];
+        windHiss = c["windHiss"];
+        sawWhine = c["sawWhine"];
     }
 
     /// <summary>Every clip once, lists first.</summary>
@@ -109,7 +124,8 @@ public sealed class SoundLibrary
             .Concat(jumpping).Concat(pain).Concat([
                 choiceLevel, hintButton, mainButton, playButton, settingButtonOpen, settingButtonClose, bodyHit,
                 motobyce_crash, fxBoom, bowImpact, motobyce_start, fxStone, enegyLoad, finishPoint, fxWin,
-                nextPageLevel, scream, levelWin, vehicleHit, engineIdle]);
+                nextPageLevel, scream, levelWin, vehicleHit, engineIdle, trapBounce, springBoing, wallBlast, windHiss,
+                sawWhine]);
 
     /// <summary>Gives the manager its clips and lists, and its sources what they play: the music and
     /// the hold hum loop, nothing starts by itself.</summary>

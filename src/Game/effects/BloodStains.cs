@@ -53,9 +53,7 @@ public sealed class BloodStains : MonoBehaviour
     {
         if (_stains.Count < Capacity)
         {
-            var go = new GameObject("Stain");
-            go.transform.SetParent(transform, false);
-            var r = go.AddComponent<SpriteRenderer>();
+            var r = PrefabKit.Child(gameObject, "Stain").AddComponent<SpriteRenderer>();
             r.sprite = Sprite.Circle(0.5f);
             r.sortingOrder = StainOrder;
             _stains.Add(r);

@@ -89,8 +89,7 @@ public sealed class ScoreCallouts : MonoBehaviour
 
     TextMesh Line(string name, int order)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(transform, false);
+        var go = PrefabKit.Child(gameObject, name);
         go.SetActive(false);
         var t = go.AddComponent<TextMesh>();
         t.fontSize = 10;

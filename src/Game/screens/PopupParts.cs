@@ -3,8 +3,8 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>Steps the result popups share: their appearance, and the screen changes their buttons
-/// make at full black.</summary>
+/// <summary>Steps the popups share: their appearance, and the screen changes the result popups'
+/// buttons make at full black.</summary>
 public static class PopupParts
 {
     public static void RestartButtons(List<Transform> buttons, string animation)
@@ -32,6 +32,20 @@ public static class PopupParts
             if (button != null) button.localScale = Vector3.Zero;
     }
 
+    /// <summary>From scale 0 to 1 with a slight overshoot.</summary>
+    public static void PopIn(Transform? container, float duration)
+    {
+        if (container == null) return;
+        container.localScale = Vector3.Zero;
+        Tween.Scale(container, Vector3.One, duration).SetEase(Ease.OutBack);
+    }
+
+    public static void PopOut(Transform? container)
+    {
+        if (container == null) return;
+        Tween.Kill(container);
+        container.localScale = Vector3.Zero;
+    }
 
     /// <summary>The level that the progress made current, with the HUD.</summary>
     public static void LoadNextLevel()

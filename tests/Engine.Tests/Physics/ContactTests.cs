@@ -6,7 +6,7 @@ namespace CrashCourse.Engine.Tests.Physics;
 public sealed class ContactTests : PhysicsFixture
 {
     [Fact]
-    public void A_body_dropped_from_5_m_enters_at_the_free_fall_speed_seen_from_both_sides()
+    public void ABodyDroppedFrom5MEntersAtTheFreeFallSpeedSeenFromBothSides()
     {
         var ground = Ground();
         var groundLog = ground.AddComponent<ContactLog>();
@@ -33,7 +33,7 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
-    public void The_other_side_of_a_report_is_described_by_the_collision()
+    public void TheOtherSideOfAReportIsDescribedByTheCollision()
     {
         var ground = Ground();
         var ball = Ball(new Vector2(0f, 1f));
@@ -48,7 +48,7 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
-    public void Resting_contact_reports_stay_and_leaving_reports_exit_once()
+    public void RestingContactReportsStayAndLeavingReportsExitOnce()
     {
         Ground();
         var box = Bar(new Vector2(0f, 0.5f), new Vector2(1f, 1f));
@@ -65,7 +65,7 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
-    public void A_trigger_reports_one_enter_and_one_exit_per_pass_to_both_sides()
+    public void ATriggerReportsOneEnterAndOneExitPerPassToBothSides()
     {
         var zone = StaticBox(new Vector2(0f, 0f), new Vector2(1f, 4f), "zone");
         zone.GetComponent<BoxCollider>()!.isTrigger = true;
@@ -91,7 +91,7 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
-    public void Reports_reach_the_body_object_of_a_child_collider_too()
+    public void ReportsReachTheBodyObjectOfAChildColliderToo()
     {
         Ground();
         var root = new GameObject("cart");
@@ -110,7 +110,7 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
-    public void Destroying_bodies_mid_run_and_from_a_contact_callback_removes_them_cleanly()
+    public void DestroyingBodiesMidRunAndFromAContactCallbackRemovesThemCleanly()
     {
         var ground = Ground();
         ground.AddComponent<ContactLog>().destroyOtherOnEnter = true;
@@ -131,7 +131,7 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
-    public void A_collider_switched_off_stops_touching_without_an_exit_report()
+    public void AColliderSwitchedOffStopsTouchingWithoutAnExitReport()
     {
         Ground();
         var box = Bar(new Vector2(0f, 0.5f), new Vector2(1f, 1f));
@@ -143,5 +143,51 @@ public sealed class ContactTests : PhysicsFixture
         Step(5);
         Assert.Equal(0, log.Count("CollisionExit"));
         Assert.Equal(2, log.Count("CollisionEnter"));
+    }
+
+    [Fact]
+    public void A_collider_switched_between_solid_and_trigger_at_run_time_changes_what_it_does()
+    {
+        var floor = StaticBox(new Vector2(0f, -0.5f), new Vector2(4f, 1f), "floor");
+        var floorCollider = floor.GetComponent<BoxCollider>()!;
+        var floorLog = floor.AddComponent<ContactLog>();
+        var box = Bar(new Vector2(0f, 0.5f), new Vector2(1f, 1f));
+        Step(120); // long enough for the box to fall asleep on the floor
+        Assert.InRange(box.position.Y, 0.45f, 0.55f);
+        Assert.Equal(1, floorLog.Count("CollisionEnter"));
+
+        floorCollider.isTrigger = true;
+        Step(20);
+        Assert.True(box.position.Y < 0.2f, $"the box still rests on a trigger at {box.position.Y}");
+        Assert.Equal(1, floorLog.Count("TriggerEnter"));
+        Assert.Equal(1, floorLog.Count("CollisionExit"));
+
+        // Solid again with the box sunk into it: the box is reported and pushed out, not left inside.
+        box.velocity = Vector3.Zero;
+        box.position = new Vector3(0f, 0.2f, 0f);
+        floorCollider.isTrigger = false;
+        Step(60);
+        Assert.InRange(box.position.Y, 0.45f, 0.55f);
+        Assert.Equal(2, floorLog.Count("CollisionEnter"));
+        Assert.Equal(1, floorLog.Count("TriggerExit"));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_trigger_made_solid_from_its_own_trigger_callback_stops_what_entered_it()
+    {
+        var wall = StaticBox(new Vector2(0f, 0f), new Vector2(0.4f, 4f), "wall");
+        wall.GetComponent<BoxCollider>()!.isTrigger = true;
+        wall.AddComponent<SolidOnEnter>();
+        var ball = Ball(new Vector2(-2f, 0f), gravity: false);
+        ball.velocity = new Vector3(3f, 0f, 0f);
+        Step(60);
+        Assert.True(ball.position.X < 0f, $"the ball went through the wall to {ball.position.X}");
+        Assert.Empty(errors);
+    }
+
+    sealed class SolidOnEnter : MonoBehaviour
+    {
+        protected internal override void OnTriggerEnter(Collider other) => GetComponent<Collider>()!.isTrigger = false;
     }
 }

@@ -5,7 +5,7 @@ namespace CrashCourse.Engine.Tests.Rendering;
 public sealed class Texture2DTests
 {
     [Fact]
-    public void A_painted_texture_is_painted_once_when_its_pixels_are_first_read()
+    public void APaintedTextureIsPaintedOnceWhenItsPixelsAreFirstRead()
     {
         int paints = 0;
         var texture = new Texture2D(4, 2, t =>

@@ -12,9 +12,12 @@ public abstract class CourseElement
 
     public abstract GameObject Build(Transform course, Level level);
 
+    /// <summary>The element's name, or its kind and index.</summary>
+    protected string ObjectName => name.Length > 0 ? name : $"{kind} {index}";
+
     protected GameObject NewObject(Transform course)
     {
-        var go = new GameObject(name.Length > 0 ? name : $"{kind} {index}");
+        var go = new GameObject(ObjectName);
         go.transform.SetParent(course, false);
         return go;
     }

@@ -17,6 +17,30 @@ public static class CourseElementKinds
         Register(DecorElement.Kind, DecorElement.Read);
         Register(OverviewElement.Kind, OverviewElement.Read);
         Register(RelaunchElement.Kind, RelaunchElement.Read);
+        RegisterContactTraps();
+        RegisterBlades();
+    }
+
+    static void RegisterContactTraps()
+    {
+        Register(TrapBallElement.Kind, TrapBallElement.Read);
+        Register(TrapMoveElement.Kind, TrapMoveElement.Read);
+        Register(TrapScaleXElement.Kind, TrapScaleXElement.Read);
+        Register(TrapSpringElement.Kind, TrapSpringElement.Read);
+        Register(TrapStoneElement.Kind, TrapStoneElement.Read);
+        Register(TrapWallElement.Kind, TrapWallElement.Read);
+        Register(WindElement.Kind, WindElement.Read);
+        Register(FanElement.Kind, FanElement.Read);
+        Register(FitBallElement.Kind, FitBallElement.Read);
+        Register(PendulumElement.Kind, PendulumElement.Read);
+        Register(PistonElement.Kind, PistonElement.Read);
+    }
+
+    static void RegisterBlades()
+    {
+        Register(SawElement.Kind, SawElement.Read);
+        Register(BombElement.Kind, BombElement.Read);
+        Register(LauncherElement.Kind, LauncherElement.Read);
     }
 
     public static IReadOnlyCollection<string> names => _kinds.Keys;

@@ -16,22 +16,15 @@ public static class LevelBuilder
         level.needsVehicle = file.needsVehicle;
         if (file.previewPosition is Vector2 spot)
         {
-            level.vehicleParent = Child(root, "VehicleParent").transform;
-            level.vehiclePreviewPos = Child(root, "VehiclePreviewPos").transform;
+            level.vehicleParent = PrefabKit.Child(root, "VehicleParent").transform;
+            level.vehiclePreviewPos = PrefabKit.Child(root, "VehiclePreviewPos").transform;
             level.vehiclePreviewPos.position = new Vector3(spot, 0f);
         }
-        var course = Child(root, "Course").transform;
+        var course = PrefabKit.Child(root, "Course").transform;
         foreach (var element in file.elements) element.Build(course, level);
         // Every course opens with its whole-course view, framed on its own unless the file centres it.
         if (!file.isPreview && !file.elements.Exists(e => e is OverviewElement))
-            Child(course.gameObject, "Overview").AddComponent<CourseOverview>();
+            PrefabKit.Child(course.gameObject, "Overview").AddComponent<CourseOverview>();
         return root;
-    }
-
-    static GameObject Child(GameObject parent, string name)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        return go;
     }
 }

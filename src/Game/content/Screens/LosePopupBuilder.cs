@@ -13,13 +13,8 @@ public static class LosePopupBuilder
 
     static GameObject Build()
     {
-        var root = UiKit.Screen("LosePopup");
-        root.gameObject.SetActive(false);
-        var popup = root.gameObject.AddComponent<LosePopup>();
-        var content = UiKit.Fill(root, "Container");
-        popup.container = content.gameObject.AddComponent<CanvasGroup>();
-        popup.container.alpha = 0f;
-        PopupFrame.Shade(content);
+        var (root, popup) = PopupFrame.Root<LosePopup>("LosePopup");
+        (var content, popup.container) = PopupFrame.FadingContent(root);
         var panel = PopupFrame.Panel(content, PanelSize, Vector2.Zero);
         popup.titleText = PopupFrame.Ribbon(panel, LoseReason.CloseTitle, UiPalette.RedTone);
         UiKit.Icon(panel, Icons.Kind.Bone, new Vector2(0f, 200f), 84f, UiPalette.Grey).transform.localEulerAngles = new Vector3(0f, 0f, 20f);

@@ -13,11 +13,8 @@ public static class NoThankPopupBuilder
 
     static GameObject Build()
     {
-        var root = UiKit.Screen("NoThankPopup");
-        root.gameObject.SetActive(false);
-        var popup = root.gameObject.AddComponent<NoThankPopup>();
-        var panel = PopupFrame.Panel(root, PanelSize, Vector2.Zero);
-        panel.transform.localScale = Vector3.Zero;
+        var (root, popup) = PopupFrame.Root<NoThankPopup>("NoThankPopup");
+        var panel = PopupFrame.PoppingPanel(root, PanelSize, Vector2.Zero);
         popup.container = panel.transform;
         PopupFrame.Ribbon(panel, "NO PROBLEM!", UiPalette.OrangeTone, 460f);
         PopupFrame.Body(panel, "Thanks for playing.\nHave fun crashing!", -170f);

@@ -13,11 +13,8 @@ public static class RatePopupBuilder
 
     static GameObject Build()
     {
-        var root = UiKit.Screen("RatePopup");
-        root.gameObject.SetActive(false);
-        var popup = root.gameObject.AddComponent<RatePopup>();
-        var panel = PopupFrame.Panel(root, PanelSize, Vector2.Zero);
-        panel.transform.localScale = Vector3.Zero;
+        var (root, popup) = PopupFrame.Root<RatePopup>("RatePopup");
+        var panel = PopupFrame.PoppingPanel(root, PanelSize, Vector2.Zero);
         popup.container = panel.transform;
         PopupFrame.Ribbon(panel, "ENJOYING IT?", UiPalette.BlueTone);
         for (int i = 0; i < 5; i++)

@@ -14,13 +14,8 @@ public static class WinPopupBuilder
 
     static GameObject Build()
     {
-        var root = UiKit.Screen("WinPopup");
-        root.gameObject.SetActive(false);
-        var popup = root.gameObject.AddComponent<WinPopup>();
-        var content = UiKit.Fill(root, "Container");
-        popup.container = content.gameObject.AddComponent<CanvasGroup>();
-        popup.container.alpha = 0f;
-        PopupFrame.Shade(content);
+        var (root, popup) = PopupFrame.Root<WinPopup>("WinPopup");
+        (var content, popup.container) = PopupFrame.FadingContent(root);
         var panel = PopupFrame.Panel(content, PanelSize, new Vector2(0f, -20f));
         PopupFrame.Stars(panel, 0f);
         PopupFrame.Ribbon(panel, "WELL DONE!", UiPalette.GreenTone);

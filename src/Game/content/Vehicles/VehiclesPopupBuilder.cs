@@ -17,11 +17,8 @@ public static class VehiclesPopupBuilder
 
     static GameObject Build()
     {
-        var root = UiKit.Screen("VehiclesPopup");
-        root.gameObject.SetActive(false);
-        var popup = root.gameObject.AddComponent<VehiclesPopup>();
-        var panel = PopupFrame.Panel(root, PanelSize, new Vector2(0f, -30f));
-        panel.transform.localScale = Vector3.Zero;
+        var (root, popup) = PopupFrame.Root<VehiclesPopup>("VehiclesPopup");
+        var panel = PopupFrame.PoppingPanel(root, PanelSize, new Vector2(0f, -30f));
         popup.container = panel.gameObject;
         PopupFrame.Ribbon(panel, Title, UiPalette.OrangeTone);
         UiKit.RoundButton(panel, "CloseButton", UiKit.TopRight, new Vector2(-CloseSize * 0.4f, -CloseSize * 0.1f), CloseSize,
