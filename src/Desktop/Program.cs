@@ -58,7 +58,9 @@ public static class Program
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(GameWindow.DefaultWidth, GameWindow.DefaultHeight, Application.productName);
+        // The window opens at the size it had when the game last closed.
+        var settings = Game.GameSettings.current;
+        Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, Application.productName);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("could not open a window (no OpenGL 3.3 context?)");
