@@ -8,6 +8,7 @@ public sealed class LosePopup : MonoBehaviour
 {
     public const float FadeTime = 0.5f;
     public const float RateCheckDelay = 0.25f;
+    public const float CrossAdsDelay = 0.25f;
 
     public CanvasGroup? container;
     public List<Transform> listButton = new();
@@ -28,6 +29,7 @@ public sealed class LosePopup : MonoBehaviour
         sound?.PlayRandomAudioClip(sound.listDialogLose);
         PopupParts.FadeIn(container, FadeTime);
         RateController.CheckRateStatusSoon(RateCheckDelay);
+        TaskUtil.Delay(this, () => UIController.instance?.crossAdsLosePopup?.ShowCrossAds(), CrossAdsDelay);
     }
 
     void ShowReason(Level? level)
@@ -40,6 +42,7 @@ public sealed class LosePopup : MonoBehaviour
 
     public void OnClose()
     {
+        UIController.instance?.crossAdsLosePopup?.HideCrossAds();
         PopupParts.Hide(container, listButton);
         gameObject.SetActive(false);
     }

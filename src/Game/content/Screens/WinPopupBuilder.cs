@@ -31,6 +31,7 @@ public static class WinPopupBuilder
         popup.vehicleObjContainer = popup.vehicleScoreText.transform.parent!.gameObject;
         popup.totalScoreText = Total(panel);
         BuildButtons(panel, popup);
+        popup.crossAds = CrossAdsBuilder.Slot(root, UiKit.TopLeft, new Vector2(CrossAdsBuilder.PanelSize.X * 0.5f + 16f, -CrossAdsBuilder.PanelSize.Y * 0.5f - 16f));
         return root.gameObject;
     }
 
