@@ -401,6 +401,8 @@ public sealed class GameController : MonoBehaviour
     /// <summary>Points count only while the run is simulating.</summary>
     public void AddScore(int amount, PlayerScore.ScoreType type)
     {
-        if (currentState == State.Simulating) score.AddScore(amount, type);
+        if (currentState != State.Simulating) return;
+        score.AddScore(amount, type);
+        if (ScoreCallouts.instance.IsAlive()) ScoreCallouts.instance.Show(amount, type);
     }
 }

@@ -17,6 +17,8 @@ public sealed class WinPopup : MonoBehaviour
     public Text? airTimeScoreText;
     public Text? boneBreakingText;
     public Text? vehicleScoreText;
+    /// <summary>The run's whole score, flips and tears included, under the four lines.</summary>
+    public Text? totalScoreText;
     /// <summary>The vehicle score line, shown only when the level has a vehicle.</summary>
     public GameObject? vehicleObjContainer;
     public List<Transform> listButton = new();
@@ -37,7 +39,7 @@ public sealed class WinPopup : MonoBehaviour
         SoundManager.instance?.PlayWin();
         PopupParts.RestartButtons(listButton, DisplayAnimation);
         PopupParts.FadeIn(container, FadeTime);
-        foreach (var text in new[] { damageScoreText, airTimeScoreText, boneBreakingText, vehicleScoreText })
+        foreach (var text in new[] { damageScoreText, airTimeScoreText, boneBreakingText, vehicleScoreText, totalScoreText })
             if (text.IsAlive()) text.text = "0";
         StartCoroutine(CountUp(ScoreLines(game)));
         RateController.CheckRateStatusSoon(RateCheckDelay);
@@ -78,6 +80,7 @@ public sealed class WinPopup : MonoBehaviour
         bool hasVehicle = game.currentLevel.IsAlive() && game.currentLevel.ActiveVehicle.IsAlive();
         if (vehicleObjContainer.IsAlive()) vehicleObjContainer.SetActive(hasVehicle);
         if (hasVehicle) Add(lines, vehicleScoreText, score.VehicleScore);
+        Add(lines, totalScoreText, score.TotalScore);
         return lines;
     }
 

@@ -9,6 +9,8 @@ public sealed class LevelFile
     public string file = "";
     public bool isPreview;
     public float orthoMapOverview = 10f;
+    /// <summary>No on-foot choice can win the course; the lose popup says so to a figure on foot.</summary>
+    public bool needsVehicle;
     /// <summary>Preview levels: where the figure and vehicle are shown.</summary>
     public Vector2? previewPosition;
     /// <summary>The two total scores that earn the second and third star; none: a win is the only star.</summary>
@@ -64,6 +66,7 @@ public sealed class LevelFile
     {
         isPreview = fields.Bool("isPreview", false);
         orthoMapOverview = fields.Number("orthoMapOverview", 10f, positive: true, range: CourseLimits.Size);
+        needsVehicle = fields.Bool("needsVehicle", false);
         if (fields.Has("previewPosition")) previewPosition = fields.Coordinate("previewPosition");
         if (fields.Has("starMarks")) marks = ReadMarks(fields);
     }

@@ -46,12 +46,12 @@ public static class PopupFrame
         return panel;
     }
 
-    public static void Ribbon(RectTransform panel, string title, UiPalette.Tone tone, float width = 500f)
+    public static Text Ribbon(RectTransform panel, string title, UiPalette.Tone tone, float width = 500f)
     {
         var size = new Vector2(width, RibbonHeight);
         var ribbon = UiKit.Node(panel, "Ribbon", UiKit.Top, Vector2.Zero, size);
         UiKit.Picture(ribbon, UiArt.Raised(size, 36f, tone, 12f), Color.white);
-        UiKit.Caption(ribbon, title, 54f, Color.white, new Vector2(0f, 6f), width);
+        return UiKit.Caption(ribbon, title, 54f, Color.white, new Vector2(0f, 6f), width);
     }
 
     /// <summary>A line of body text in the panel, centred.</summary>

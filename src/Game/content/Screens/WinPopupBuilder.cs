@@ -7,7 +7,7 @@ namespace CrashCourse.Game;
 public static class WinPopupBuilder
 {
     public const string Path = "Screens/WinPopup";
-    static readonly Vector2 PanelSize = new(600f, 720f);
+    static readonly Vector2 PanelSize = new(600f, 800f);
     static readonly Vector2 RowSize = new(520f, 84f);
 
     public static readonly Prefab Prefab = new(Path, Build);
@@ -31,6 +31,7 @@ public static class WinPopupBuilder
         popup.vehicleObjContainer = popup.vehicleScoreText.transform.parent!.gameObject;
         popup.bestText = UiKit.Label(panel, "Best", "", 34f, UiPalette.OrangeEdge, TextAnchor.MiddleCenter, UiKit.Top,
             new Vector2(0f, -100f), new Vector2(520f, 44f), shadow: false);
+        popup.totalScoreText = Total(panel);
         BuildButtons(panel, popup);
         popup.crossAds = CrossAdsBuilder.Slot(root, UiKit.TopLeft, new Vector2(CrossAdsBuilder.PanelSize.X * 0.5f + 16f, -CrossAdsBuilder.PanelSize.Y * 0.5f - 16f));
         return root.gameObject;
@@ -46,6 +47,16 @@ public static class WinPopupBuilder
             new Vector2(-20f, 0f), new Vector2(300f, 50f), shadow: false);
         return UiKit.Label(row, "Value", "0", 44f, UiPalette.Navy, TextAnchor.MiddleRight, UiKit.Centre,
             new Vector2(150f, 0f), new Vector2(180f, 60f), shadow: false);
+    }
+
+    /// <summary>The run's total under the lines, larger and unboxed.</summary>
+    static Text Total(RectTransform panel)
+    {
+        var row = UiKit.Node(panel, "TOTAL", UiKit.Top, new Vector2(0f, -560f), new Vector2(RowSize.X, 70f));
+        UiKit.Label(row, "Name", "TOTAL", 36f, UiPalette.Navy, TextAnchor.MiddleLeft, UiKit.Centre,
+            new Vector2(-40f, 0f), new Vector2(300f, 60f), shadow: false);
+        return UiKit.Label(row, "Value", "0", 54f, UiPalette.Navy, TextAnchor.MiddleRight, UiKit.Centre,
+            new Vector2(150f, 0f), new Vector2(240f, 70f), shadow: false);
     }
 
     static void BuildButtons(RectTransform panel, WinPopup popup)
