@@ -72,7 +72,8 @@ public sealed class FigureFramingTests : IDisposable
         Assert.True(_bed.ui.isHold, "the press that skipped the view holds the launch button");
         _bed.RunSeconds(0.5f);
         hold.OnPointerUp(new PointerEventData(EventSystem.current));
-        _bed.Tick();
+        // The run is launched on the course built afresh for it, two frames after the release.
+        _bed.Tick(3);
         Assert.True(Level.ActiveCharactor!.IsSimulating);
         _bed.RunSeconds(3f);
         Assert.False(Follow.viewMap);
