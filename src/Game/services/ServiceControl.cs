@@ -42,7 +42,10 @@ public sealed class ServiceControl : MonoBehaviour
         }
         mInstance = this;
         FetchData();
-        PlatformServices.push.CheckAndFixDependenciesAsync().ContinueWith(OnDependencies);
+        // On the main thread, as the fetch's answer is: from a pool thread its log lines fell at any
+        // moment, between two lines of whatever the game was doing.
+        PlatformServices.push.CheckAndFixDependenciesAsync().ContinueWith(check =>
+            ExecuteOnMainThread.Enqueue(() => { if (this.IsAlive()) OnDependencies(check); }));
     }
 
     void OnDependencies(Task<DependencyStatus> check)
