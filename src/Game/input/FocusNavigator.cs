@@ -101,14 +101,9 @@ public sealed class FocusNavigator : MonoBehaviour
         if (direction == Vector2.Zero) return;
         var next = Nearest(direction);
         if (next != null) _focused = next;
-        else if (direction.X == 0f && FocusStaysInView(direction.Y)) ScrollList(direction.Y);
-    }
-
-    // A scroll moves the focused button the other way: only while it is in the half it leaves from.
-    bool FocusStaysInView(float up)
-    {
-        float y = Centre(_focused!).Y;
-        return up < 0f ? y < Screen.height * 0.5f : y > Screen.height * 0.5f;
+        // Nothing pressable ahead (the rows below may all be locked): the list scrolls on all the same; a
+        // focused button carried out of view hands over to its nearest.
+        else if (direction.X == 0f) ScrollList(direction.Y);
     }
 
     /// <summary>At the end of what shows, a list scrolls on so its next rows come into view.</summary>

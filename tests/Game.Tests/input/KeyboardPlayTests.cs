@@ -133,6 +133,32 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.Equal(cell.ID, _bed.game.currentLevelID);
     }
 
+    [Fact]
+    public void TheArrowsScrollTheListPastTheLockedLevelsToItsEnd()
+    {
+        _bed.Restart();
+        _bed.WithBareLevels();
+        SectionSettings.FirstOpen = false;
+        SectionSettings.LastLevel = 2;
+        PlayerPrefs.SetInt(SectionSettings.LevelStatusKeyOf(0), (int)LevelState.Pass);
+        PlayerPrefs.SetInt(SectionSettings.LevelStatusKeyOf(1), (int)LevelState.Unlock);
+        _bed.WithScene();
+        _bed.Tick(2);
+
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.Return);
+        Assert.True(_bed.FramesUntil(() => Ui.listLevel!.showing && !Shown(Ui.fadeScreen), 300) > 0);
+        var list = Ui.listLevel!.GetComponentInChildren<ScrollRect>()!;
+        float top = list.verticalNormalizedPosition;
+        for (int i = 0; i < 40; i++)
+        {
+            Tap(KeyCode.DownArrow);
+            _bed.Tick(10);
+        }
+        Assert.True(list.verticalNormalizedPosition < top - 0.5f, $"the list stayed at {list.verticalNormalizedPosition} (from {top})");
+        Assert.NotNull(Focus.focused);
+    }
+
     [Theory]
     [InlineData(KeyCode.RightArrow, KeyCode.LeftArrow, KeyCode.V, KeyCode.R, KeyCode.Space)]
     [InlineData(KeyCode.JoystickRightShoulder, KeyCode.JoystickLeftShoulder, InputDevice.PadX, InputDevice.PadY, InputDevice.PadA)]
