@@ -11,6 +11,8 @@ public sealed class MainScene
     public UIController ui = null!;
     public Bridge bridge = null!;
     public ShowAds ads = null!;
+    public ServiceControl services = null!;
+    public TLcrossinstall crossPromotion = null!;
     public SoundManager sound = null!;
     public ParticleController particles = null!;
     public EffectComplete effectComplete = null!;
@@ -36,6 +38,8 @@ public sealed class MainScene
         catalogue.vehicles = vehicles;
         bridge = PrefabKit.Child(root, "Bridge").AddComponent<Bridge>();
         ads = PrefabKit.Child(root, "ShowAds").AddComponent<ShowAds>();
+        services = PrefabKit.Child(root, "ServiceControl").AddComponent<ServiceControl>();
+        crossPromotion = PrefabKit.Child(root, "TLcrossinstall").AddComponent<TLcrossinstall>();
         BuildSound(root);
         particles = EffectPrefabs.BuildController(root);
         EffectPrefabs.BuildPools(root);

@@ -22,6 +22,9 @@ public sealed partial class UIController : MonoBehaviour
     public GamePlay? gamePlay;
     public WinPopup? winPopup;
     public LosePopup? losePopup;
+    public CrossAdsEvent? crossAdsHome;
+    public CrossAdsEvent? crossAdsWinPopup;
+    public CrossAdsEvent? crossAdsLosePopup;
     public VehiclesPopup? vehiclesPopup;
     public PausePopup? pausePopup;
     public SettingsPopup? settingsPopup;

@@ -11,6 +11,8 @@ public sealed class Bridge : MonoBehaviour
     static Bridge() => SingleInstance.ForgetOnReset(() => mInstance = null);
 
     public readonly MainThreadQueue ExecuteOnMainThread = new();
+    /// <summary>The container last given to ShowCrossAds.</summary>
+    public RectTransform? g_container;
 
     /// <summary>The registered facade, or the one in the scene when none has registered yet.</summary>
     public static Bridge? instance
@@ -114,6 +116,28 @@ public sealed class Bridge : MonoBehaviour
     public void ButtonSkipOffIn(int lv) { }
 
     public bool isAvailableVideoAds() => true;
+
+    /// <summary>Scales the container to the canvas's reference size and shows the promotion panel in it.</summary>
+    public void ShowCrossAds(RectTransform container, float delayShow)
+    {
+        Log.Info("ShowCrossAds");
+        g_container = container;
+        float scale = CrossAdsScale(container.gameObject.GetComponentInParent<CanvasScaler>());
+        container.transform.localScale = new System.Numerics.Vector3(scale, scale, scale);
+        var backdrop = container.gameObject.GetComponent<Image>();
+        if (backdrop != null) Destroy(backdrop);
+        TLcrossinstall.instance?.ShowCrossAds(container, delayShow);
+    }
+
+    /// <summary>The panel is made for a 1280-unit long side (landscape) or 720-unit short side (portrait).</summary>
+    public static float CrossAdsScale(CanvasScaler? scaler)
+    {
+        if (scaler == null || scaler.uiScaleMode != CanvasScaler.ScaleMode.ScaleWithScreenSize) return 1f;
+        var reference = scaler.referenceResolution;
+        return reference.X / reference.Y > 1f ? reference.X / 1280f : reference.X / 720f;
+    }
+
+    public void HideCrossAds() => TLcrossinstall.instance?.HideAds();
 
     public void OnAdsOpen() => SoundManager.instance?.MuteSoundWhenAdsOpen();
 

@@ -29,6 +29,9 @@ public static class ScreenCanvas
         ui.listLevel = Screen<ListLevel>(t, LevelListScreenBuilder.Prefab);
         ui.winPopup = Screen<WinPopup>(t, WinPopupBuilder.Prefab);
         ui.losePopup = Screen<LosePopup>(t, LosePopupBuilder.Prefab);
+        ui.crossAdsHome = ui.home.GetComponentInChildren<CrossAdsEvent>();
+        ui.crossAdsWinPopup = ui.winPopup.crossAds;
+        ui.crossAdsLosePopup = ui.losePopup.GetComponentInChildren<CrossAdsEvent>();
         ui.panelPopup = FullScreen(t, "PanelPopup", Color.black.WithAlpha(0f));
         ui.vehiclesPopup = Screen<VehiclesPopup>(t, VehiclesPopupBuilder.Prefab);
         var rate = Screen<RatePopup>(t, RatePopupBuilder.Prefab);
