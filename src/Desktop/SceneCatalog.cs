@@ -9,7 +9,11 @@ internal static class SceneCatalog
 
     static readonly Dictionary<string, Action<DesktopOptions>> Builders = new()
     {
-        ["game"] = options => GameScene.Build(options.levels),
+        ["game"] = options =>
+        {
+            Replays.openAtStart = options.replay;
+            GameScene.Build(options.levels, options.level);
+        },
         ["demo"] = _ => DemoScene.Build(),
         ["effects"] = _ => EffectsGallery.Build(),
         [HazardsScene.Name] = _ => HazardsScene.Build(),

@@ -43,7 +43,9 @@ public sealed class MainScene
         BuildSound(root);
         particles = EffectPrefabs.BuildController(root);
         EffectPrefabs.BuildPools(root);
+        PrefabKit.Child(root, "ScoreCallouts").AddComponent<ScoreCallouts>();
         BuildScreens(root);
+        BuildCapture(root);
         return root;
     }
 
@@ -66,6 +68,23 @@ public sealed class MainScene
         sound.holdSimulateAudioSource = PrefabKit.Child(go, "HoldSimulate").AddComponent<AudioSource>();
         sound.nextPageLevelAudioSource = PrefabKit.Child(go, "NextPageLevel").AddComponent<AudioSource>();
         SoundLibrary.Shared.Apply(sound);
+    }
+
+    void BuildCapture(GameObject root)
+    {
+        var capture = PrefabKit.Child(root, "CaptureManager").AddComponent<CaptureManager>();
+        capture.captureWinCamera = CaptureCamera(capture.gameObject, "CaptureWinCamera");
+        capture.captureLoseCamera = CaptureCamera(capture.gameObject, "CaptureLoseCamera");
+        var capturing = ui.captureCanvas!.GetComponent<ImageCapturing>()!;
+        capturing.captureCamera = capture.captureWinCamera;
+    }
+
+    // Off: it draws only when a capture asks it to, never as the main camera.
+    static Camera CaptureCamera(GameObject parent, string name)
+    {
+        var camera = PrefabKit.Child(parent, name).AddComponent<Camera>();
+        camera.enabled = false;
+        return camera;
     }
 
     void BuildScreens(GameObject root)

@@ -132,7 +132,12 @@ public sealed class GameController : MonoBehaviour
         Enter(State.Preparing, "level " + id + " loads");
         string path = LevelPath + id;
         DestroyLevel();
-        if (!CreateLevel(path)) return;
+        if (!CreateLevel(path))
+        {
+            // Whoever asked for the level opens the HUD right after; the list takes over a frame later.
+            TaskUtil.Delay(this, () => ShowMissingCourse(id), 0f);
+            return;
+        }
         currentLevelID = id;
         _playedLevelID = id;
         SectionSettings.CurrentLevel = id;
@@ -142,6 +147,36 @@ public sealed class GameController : MonoBehaviour
         bridge.SendEventLoadLevel(currentLevelID);
         bridge.ButtonHintAvailable(currentLevelID);
         bridge.ButtonSkipAvailable(currentLevelID);
+    }
+
+    /// <summary>A level without a course to build (its file missing or unreadable, which the loader has
+    /// logged): the player is told so and gets the level list, never an empty sky.</summary>
+    void ShowMissingCourse(int id)
+    {
+        if (currentLevelPrefab.IsAlive()) return;
+        Enter(State.UI, "level " + id + " has no course");
+        StorageNotice.Say($"Level {id}'s course is missing or damaged");
+        var ui = UIController.instance;
+        if (ui == null) return;
+        if (ui.gamePlay.IsAlive()) ui.gamePlay.gameObject.SetActive(false);
+        if (ui.home.IsAlive()) ui.home.OnClose();
+        if (ui.listLevel.IsAlive()) ui.listLevel.OnOpen(false, false);
+    }
+
+    /// <summary>Builds the level afresh for a run that starts now, telling no one: the level was loaded
+    /// (and announced) already, or a replay shows it and must change nothing saved.</summary>
+    public bool ReloadLevelForRun(int id)
+    {
+        Enter(State.Preparing, "level " + id + " is built for a run");
+        DestroyLevel();
+        if (!Physics.RenewWorldIfEmpty())
+            Log.Warning($"Physics world kept for the run of level {id}: {Physics.rigidbodyCount} bodies and {Physics.colliderCount} colliders outside the level; a replay may differ");
+        if (!CreateLevel(LevelPath + id)) return false;
+        currentLevelID = id;
+        _playedLevelID = id;
+        score.Reset();
+        ParticleController.instance?.Clear();
+        return true;
     }
 
     /// <summary>Loads the self-running background level of the home screen.</summary>
@@ -225,7 +260,13 @@ public sealed class GameController : MonoBehaviour
         if (hud.IsAlive() && hud.resetBtn.IsAlive()) hud.resetBtn.SetActive(false);
         Stickman.SetTimeScale(1f);
         Enter(State.UI, "the run is won");
+        CaptureManager.instance?.CaptureLevelAtRest();
         TaskUtil.Delay(this, PlayWinCelebration, 0.1f);
+        if (RunDirector.isReplaying)
+        {
+            level.Win(null);
+            return;
+        }
         level.Win(() =>
         {
             TaskUtil.Delay(this, () => OpenResult(won: true), 1f);
@@ -251,6 +292,7 @@ public sealed class GameController : MonoBehaviour
         level.Lose();
         SoundManager.instance?.PauseMusicSound();
         Enter(State.UI, "the run is lost");
+        if (RunDirector.isReplaying) return;
         TaskUtil.Delay(this, () => OpenResult(won: false), 0.5f);
         Interstitials.Show(this, InterstitialPosition.ShowLosePopup);
         Bridge.instance?.SendEventFailLevel(currentLevelID);
@@ -333,13 +375,21 @@ public sealed class GameController : MonoBehaviour
         LoadLevel(currentLevelID);
     }
 
+    /// <summary>The in-game hint control: once its rewarded video is watched the course's hint path shows.</summary>
     public void WatchHintVideo()
     {
         if (currentState == State.UI) return;
         var bridge = Bridge.instance;
         if (bridge == null) return;
         bridge.ButtonHintOffIn(currentLevelID);
-        bridge.ShowRewardForHint(() => bridge.SendEventWatchHintLevel(currentLevelID), currentLevelID);
+        var level = currentLevel;
+        int id = currentLevelID;
+        bridge.ShowRewardForHint(() =>
+        {
+            bridge.SendEventWatchHintLevel(id);
+            // The level asked about may be gone by the time the video ends.
+            if (level.IsAlive()) level.ShowHint();
+        }, id);
     }
 
     public void PlaySoundHint()
@@ -351,6 +401,8 @@ public sealed class GameController : MonoBehaviour
     /// <summary>Points count only while the run is simulating.</summary>
     public void AddScore(int amount, PlayerScore.ScoreType type)
     {
-        if (currentState == State.Simulating) score.AddScore(amount, type);
+        if (currentState != State.Simulating) return;
+        score.AddScore(amount, type);
+        if (ScoreCallouts.instance.IsAlive()) ScoreCallouts.instance.Show(amount, type);
     }
 }

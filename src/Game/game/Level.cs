@@ -22,6 +22,10 @@ public sealed class Level : MonoBehaviour
     public LevelSound? levelSound;
     public bool isWin;
     public bool isLose;
+    /// <summary>What stopped the run, as a hazard named itself (see <see cref="StopRunBy"/>); none otherwise.</summary>
+    public string? stoppedBy;
+    /// <summary>The course can only be won on a vehicle (from the level file).</summary>
+    public bool needsVehicle;
     /// <summary>While set, the HUD's launch and pose controls do nothing.</summary>
     public bool blockLevel = true;
     public GameObject? currentCharactorPrefab;
@@ -29,10 +33,22 @@ public sealed class Level : MonoBehaviour
     /// <summary>The level's tutorial hand and hint path, when its resource has them.</summary>
     public Tutorial? tutorial;
     public LevelHint? hint;
+    /// <summary>The hint path shows from the start (a teaching course) rather than after the hint video.</summary>
     public bool createHint;
     public float timeOfHand = 4f;
+    /// <summary>The scores a win must reach for its second and third star.</summary>
+    public StarMarks marks = StarMarks.None;
 
     public int ActiveCharactorIndex { get => activeCharactorIndex; set => activeCharactorIndex = value; }
+
+    /// <summary>The course has a hint path that is not showing yet.</summary>
+    public bool HasHiddenHint => hint.IsAlive() && !hint.gameObject.activeSelf;
+
+    /// <summary>Shows the course's hint path (the hint video was watched).</summary>
+    public void ShowHint()
+    {
+        if (hint.IsAlive()) hint.gameObject.SetActive(true);
+    }
 
     protected override void Start()
     {
@@ -57,6 +73,7 @@ public sealed class Level : MonoBehaviour
     public void LoadCharactor(int id, bool firstLoad)
     {
         DestroyCharactor();
+        stoppedBy = null;
         var entry = Entry();
         if (entry == null || entry.stickmans.Count == 0)
         {
@@ -176,6 +193,13 @@ public sealed class Level : MonoBehaviour
             StopFollowing();
             callback?.Invoke();
         }, 1f);
+    }
+
+    /// <summary>A hazard that ends the run names itself here ("the saw", "a bomb"); the lose popup says
+    /// what stopped the run. The first name given during a run stands.</summary>
+    public void StopRunBy(string hazard)
+    {
+        if (!isWin && !isLose && stoppedBy == null && hazard.Length > 0) stoppedBy = hazard;
     }
 
     public void Lose()

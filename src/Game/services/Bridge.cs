@@ -107,13 +107,27 @@ public sealed class Bridge : MonoBehaviour
 
     public void SendEventWatchHintLevel(int lv) => Log.Info("Watch Hint " + GetLevelByInt(lv));
 
-    public void ButtonHintAvailable(int lv) { }
+    // The availability hooks decide whether the HUD offers the skip and hint controls.
 
-    public void ButtonSkipAvailable(int lv) { }
+    /// <summary>The hint control shows while a video can be watched and the level has a hint path still hidden.</summary>
+    public void ButtonHintAvailable(int lv)
+    {
+        var level = LiveLevel.Current;
+        Hud()?.SetHintShown(isAvailableVideoAds() && level != null && level.HasHiddenHint);
+    }
 
-    public void ButtonHintOffIn(int lv) { }
+    public void ButtonSkipAvailable(int lv) => Hud()?.SetSkipShown(isAvailableVideoAds() || lv == SectionSettings.TotalLevel);
 
-    public void ButtonSkipOffIn(int lv) { }
+    /// <summary>A hint video was asked for: the control goes until the next level load.</summary>
+    public void ButtonHintOffIn(int lv) => Hud()?.SetHintShown(false);
+
+    public void ButtonSkipOffIn(int lv) => Hud()?.SetSkipShown(false);
+
+    static GamePlay? Hud()
+    {
+        var hud = UIController.instance?.gamePlay;
+        return hud.IsAlive() ? hud : null;
+    }
 
     public bool isAvailableVideoAds() => true;
 
@@ -143,7 +157,20 @@ public sealed class Bridge : MonoBehaviour
 
     public void OnAdsClose() => SoundManager.instance?.PlaySoundWhenAdsClose();
 
-    public void OpenRate() => OpenLink("store page", PlatformServices.settings.storePage);
+    /// <summary>Whether a store page to rate on is configured (the desktop has none by default).</summary>
+    public static bool CanOpenRate => DesktopLinkOpener.SafeAddress(PlatformServices.settings.storePage) != null;
+
+    /// <summary>Opens the store page; false when there is none to open.</summary>
+    public bool OpenRate()
+    {
+        if (!CanOpenRate)
+        {
+            Log.Info("No usable address set for the store page");
+            return false;
+        }
+        PlatformServices.links.Open(PlatformServices.settings.storePage);
+        return true;
+    }
 
     public void MoreGame() => OpenLink("developer page", PlatformServices.settings.developerPage);
 

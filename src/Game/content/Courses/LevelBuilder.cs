@@ -4,7 +4,7 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>Makes a level's objects from its checked file: the root with its Level, the preview
-/// spots, and every course element under "Course".</summary>
+/// spots, every course element under "Course", and the win sound every course plays.</summary>
 public static class LevelBuilder
 {
     public static GameObject Build(string name, LevelFile file)
@@ -13,6 +13,8 @@ public static class LevelBuilder
         var level = root.AddComponent<Level>();
         level.isPreview = file.isPreview;
         level.orthoMapOverview = file.orthoMapOverview;
+        level.marks = file.marks;
+        level.needsVehicle = file.needsVehicle;
         if (file.previewPosition is Vector2 spot)
         {
             level.vehicleParent = PrefabKit.Child(root, "VehicleParent").transform;
@@ -21,6 +23,25 @@ public static class LevelBuilder
         }
         var course = PrefabKit.Child(root, "Course").transform;
         foreach (var element in file.elements) element.Build(course, level);
+        // A course that teaches with the hand shows its hint path at once; the others keep it for the hint video.
+        level.createHint = level.tutorial != null;
+        if (level.hint != null && !level.createHint) level.hint.gameObject.SetActive(false);
+        AddWinSound(root);
+        // Every course opens with its whole-course view, framed on its own unless the file centres it.
+        if (!file.isPreview && !file.elements.Exists(e => e is OverviewElement))
+            PrefabKit.Child(course.gameObject, "Overview").AddComponent<CourseOverview>();
         return root;
+    }
+
+    public const string WinSoundName = "LevelSound";
+
+    // Every course cheers when it is won; the sound is the builder's, so no course file can forget it.
+    static void AddWinSound(GameObject root)
+    {
+        var go = PrefabKit.Child(root, WinSoundName);
+        var source = go.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.clip = SoundLibrary.Shared.levelWin;
+        go.AddComponent<LevelSound>();
     }
 }
