@@ -69,6 +69,9 @@ public sealed class KeyboardPlayTests : IDisposable
     {
         PlayCourseOne(KeyCode.DownArrow, KeyCode.UpArrow, KeyCode.Return, KeyCode.Space);
         Assert.Equal(InputDevice.Kind.Keyboard, InputDevice.last);
+        // Its buttons pop in one after another: the ring still starts on NEXT, not on the first to show.
+        _bed.RunSeconds(2f);
+        Assert.Equal("NextButton", Focus.focused?.name);
     }
 
     [Fact]
