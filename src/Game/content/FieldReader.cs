@@ -96,6 +96,20 @@ public sealed class FieldReader
         return v;
     }
 
+    /// <summary>A reader for the object the field holds, its problems named under the field; null
+    /// (and a problem) when the field is missing or not an object.</summary>
+    public FieldReader? Object(string field)
+    {
+        if (!TryGet(field, out var value))
+        {
+            Fail(field, "is missing");
+            return null;
+        }
+        if (value.ValueKind == JsonValueKind.Object) return new FieldReader(value, $"{_where}: field '{field}'", _errors);
+        Fail(field, "must be an object");
+        return null;
+    }
+
     /// <summary>Whether the field holds a list; its items are read by the caller.</summary>
     public bool IsList(string field)
     {

@@ -11,6 +11,8 @@ public sealed class LevelFile
     public float orthoMapOverview = 10f;
     /// <summary>Preview levels: where the figure and vehicle are shown.</summary>
     public Vector2? previewPosition;
+    /// <summary>Courses: a choice known to win for every seed, and one known to lose.</summary>
+    public KnownRun? knownWin, knownLoss;
     public readonly List<CourseElement> elements = new();
 
     /// <summary>Parses the text of a level file; problems go to errors, each naming the file,
@@ -49,6 +51,8 @@ public sealed class LevelFile
         isPreview = fields.Bool("isPreview", false);
         orthoMapOverview = fields.Number("orthoMapOverview", 10f, positive: true);
         if (fields.Has("previewPosition")) previewPosition = fields.Vector("previewPosition");
+        if (fields.Has("knownWin")) knownWin = KnownRun.Read(fields, "knownWin");
+        if (fields.Has("knownLoss")) knownLoss = KnownRun.Read(fields, "knownLoss");
     }
 
     void ReadElements(JsonElement list, List<string> errors)

@@ -117,7 +117,13 @@ public sealed class GameController : MonoBehaviour
         currentState = State.Preparing;
         string path = LevelPath + id;
         DestroyLevel();
-        if (!CreateLevel(path)) return;
+        var prefab = Resources.Load(path);
+        if (prefab == null)
+        {
+            MoreCoursesComing(id, path);
+            return;
+        }
+        CreateLevel(prefab);
         currentLevelID = id;
         _playedLevelID = id;
         SectionSettings.CurrentLevel = id;
@@ -136,21 +142,29 @@ public sealed class GameController : MonoBehaviour
     {
         currentState = State.Preparing;
         DestroyLevel();
-        if (!CreateLevel(PrepareLevelPath)) return;
+        var prefab = Resources.Load(PrepareLevelPath);
+        if (prefab == null)
+        {
+            Log.Error($"Level resource '{PrepareLevelPath}' not found");
+            return;
+        }
+        CreateLevel(prefab);
         ParticleController.instance?.Clear();
     }
 
-    bool CreateLevel(string path)
+    void CreateLevel(Prefab prefab)
     {
-        var prefab = Resources.Load(path);
-        if (prefab == null)
-        {
-            Log.Error($"Level resource '{path}' not found");
-            return false;
-        }
         currentLevelPrefab = Instantiate(prefab, levelParent);
         currentLevel = currentLevelPrefab.GetComponent<Level>();
-        return true;
+    }
+
+    /// <summary>A level whose course is not built (or cannot be read, which the loader has logged):
+    /// the player sees that more are coming instead of an empty sky.</summary>
+    void MoreCoursesComing(int id, string path)
+    {
+        Log.Info($"Level resource '{path}' not found: more courses coming");
+        var screen = UIController.instance?.comingSoon;
+        if (screen.IsAlive()) screen!.OnOpen(id);
     }
 
     public void DestroyLevel()

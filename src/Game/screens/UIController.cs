@@ -21,6 +21,7 @@ public sealed partial class UIController : MonoBehaviour
     public WinPopup? winPopup;
     public LosePopup? losePopup;
     public VehiclesPopup? vehiclesPopup;
+    public ComingSoon? comingSoon;
     /// <summary>The screenshot canvas, hidden when the win popup closes.</summary>
     public GameObject? captureCanvas;
     /// <summary>The launch-charge gauge.</summary>

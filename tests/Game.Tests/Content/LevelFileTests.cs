@@ -125,7 +125,8 @@ public sealed class LevelFileTests : IDisposable
 
         _bed.game.LoadLevel(2);
         Assert.Contains("Level2.json: element 1 (ramp): field 'length' must be greater than 0", _bed.log);
-        Assert.Contains("Level resource 'Levels/Level2' not found", _bed.log);
+        Assert.Contains("Level resource 'Levels/Level2' not found: more courses coming", _bed.log);
+        Assert.True(_bed.ui.comingSoon!.gameObject.activeSelf);
         Assert.Null(_bed.game.currentLevelPrefab);
         Assert.Equal(1, _bed.game.currentLevelID);
         Assert.Equal(1, SectionSettings.CurrentLevel);

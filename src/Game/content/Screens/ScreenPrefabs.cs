@@ -11,7 +11,7 @@ public static class ScreenPrefabs
         foreach (var prefab in new[]
         {
             HomeScreen.Prefab, HudScreen.Prefab, LevelListScreen.Prefab, LevelRowView.Prefab, LevelListFooter.Prefab,
-            WinPopupScreen.Prefab, LosePopupScreen.Prefab, RatePopupScreen.Prefab, NoThankPopupScreen.Prefab, TutorialHand.Prefab, HintLine.Prefab,
+            WinPopupScreen.Prefab, LosePopupScreen.Prefab, RatePopupScreen.Prefab, NoThankPopupScreen.Prefab, ComingSoonScreen.Prefab, TutorialHand.Prefab, HintLine.Prefab,
         })
             Resources.Register(prefab);
         LevelPictures.Register();
