@@ -45,6 +45,12 @@ public sealed class SoundLibrary
     /// <summary>A vehicle's engine, one second that loops.</summary>
     public readonly AudioClip engineIdle;
 
+    readonly Dictionary<string, AudioClip> _music;
+
+    /// <summary>The music tracks of these names that exist, in order.</summary>
+    public List<AudioClip> MusicNamed(IEnumerable<string> names) =>
+        names.Where(_music.ContainsKey).Select(n => _music[n]).ToList();
+
     SoundLibrary()
     {
         // Each clip is independent, so they render side by side; the music is the bulk of the work.
@@ -69,6 +75,7 @@ public sealed class SoundLibrary
             Effect("fxWin", SoundEffects.WinFanfare), Effect("nextPageLevel", SoundEffects.PageTurn),
             Effect("scream", VoiceClips.Scream), Effect("levelWin", VoiceClips.Cheer),
             Effect("vehicleHit", SoundEffects.MetalClunk), Effect("engineIdle", SoundEffects.EngineIdle));
+        _music = new[] { "RampRush", "BounceHouse", "SunnyStroll", "Picnic", "MapRoom", "ToyBox" }.ToDictionary(n => n, n => c[n]);
         musicGamePlay = [c["RampRush"], c["BounceHouse"]];
         musicMainMenu = [c["SunnyStroll"], c["Picnic"]];
         musicSelectLevel = [c["MapRoom"], c["ToyBox"]];

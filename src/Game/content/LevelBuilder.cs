@@ -7,10 +7,13 @@ namespace CrashCourse.Game;
 /// spots, and every course element under "Course".</summary>
 public static class LevelBuilder
 {
-    public static GameObject Build(string name, LevelFile file)
+    public static GameObject Build(string name, LevelFile file, EpisodeTheme theme)
     {
         var root = new GameObject(name);
         var level = root.AddComponent<Level>();
+        var look = root.AddComponent<CourseTheme>();
+        look.theme = theme;
+        look.BuildSky(file.orthoMapOverview);
         level.isPreview = file.isPreview;
         level.orthoMapOverview = file.orthoMapOverview;
         if (file.previewPosition is Vector2 spot)
@@ -20,6 +23,7 @@ public static class LevelBuilder
             level.vehiclePreviewPos.position = new Vector3(spot, 0f);
         }
         var course = Child(root, "Course").transform;
+        Backdrop.Build(course, theme);
         foreach (var element in file.elements) element.Build(course, level);
         return root;
     }

@@ -30,6 +30,13 @@ public static partial class LevelLoader
         return match.Success ? "Level" + match.Groups[1].Value + ".json" : null;
     }
 
+    /// <summary>The number of a numbered level's path; 0 for the home background.</summary>
+    public static int LevelNumber(string path)
+    {
+        var match = NumberedLevel().Match(path);
+        return match.Success ? int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : 0;
+    }
+
     public static Prefab? Load(string path, string directory)
     {
         string? fileName = FileFor(path);
@@ -50,6 +57,7 @@ public static partial class LevelLoader
             foreach (var error in errors) Log.Error(error);
             return null;
         }
-        return new Prefab(path, () => LevelBuilder.Build(path, level));
+        var theme = EpisodeThemes.For(directory, LevelNumber(path));
+        return new Prefab(path, () => LevelBuilder.Build(path, level, theme));
     }
 }

@@ -12,8 +12,9 @@ public static class LevelRun
 
     public sealed record Options(int level, float amount, int entry = 0, int pose = 0, int seed = 0, float timeout = DefaultTimeout);
 
-    /// <summary>"win", "lose" or "timeout", the game time from launch to the result, and the score.</summary>
-    public sealed record Result(string outcome, float seconds, PlayerScore score);
+    /// <summary>"win", "lose" or "timeout", the game time from launch to the result, the score, and
+    /// where the figure's spine was at the end.</summary>
+    public sealed record Result(string outcome, float seconds, PlayerScore score, System.Numerics.Vector2 rest);
 
     public static Result Play(Options options)
     {
@@ -36,9 +37,17 @@ public static class LevelRun
         while (Time.time - start < options.timeout)
         {
             FrameLoop.Tick(Frame);
-            if (level.isWin || level.isLose) return new Result(level.isWin ? "win" : "lose", Time.time - start, game.score);
+            if (level.isWin || level.isLose) return new Result(level.isWin ? "win" : "lose", Time.time - start, game.score, Spine(level));
         }
-        return new Result("timeout", Time.time - start, game.score);
+        return new Result("timeout", Time.time - start, game.score, Spine(level));
+    }
+
+    static System.Numerics.Vector2 Spine(Level level)
+    {
+        var figure = level.ActiveCharactor;
+        if (figure == null || figure.Parts.Count == 0) return default;
+        var p = figure.Parts[0].transform.position;
+        return new(p.X, p.Y);
     }
 
     static void CheckEntry(VehicleManager catalogue, int entry)
