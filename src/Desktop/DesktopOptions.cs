@@ -14,6 +14,10 @@ internal sealed class DesktopOptions
     public InputScript script { get; } = new();
     /// <summary>The folder of level files, instead of the ones beside the game.</summary>
     public string? levels { get; private set; }
+    /// <summary>Where to write one picture of every course's overview; the run plays the course sheet.</summary>
+    public string? contactSheet { get; private set; }
+    /// <summary>The course numbers the contact sheet shows.</summary>
+    public IReadOnlyList<int> sheetCourses { get; private set; } = [];
 
     /// <summary>Screenshots taken during the run, by frame number.</summary>
     public IReadOnlyDictionary<int, string> screenshotsAt => _screenshotsAt;
@@ -32,6 +36,7 @@ internal sealed class DesktopOptions
         "  --screenshot-at F:FILE  also write frame F's game area to FILE (repeatable)\n" +
         $"  --scene NAME       open a scene: {string.Join(", ", SceneCatalog.Names)} (default {SceneCatalog.DefaultScene})\n" +
         "  --levels DIR       read the level files from DIR instead of those beside the game\n" +
+        "  --contact-sheet FILE  open every course in turn and write their overviews side by side to FILE as PNG\n" +
         "  --help             show this help\n" +
         "Keys: F11 toggles fullscreen.";
 
@@ -47,11 +52,11 @@ internal sealed class DesktopOptions
             if (i + 1 >= args.Count) { error = $"{flag} needs a value"; return false; }
             if (!options.Apply(flag, args[++i], out error)) return false;
         }
-        return true;
+        return options.contactSheet == null || options.PlanContactSheet(out error);
     }
 
     static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--screenshot-at"
-        or "--levels";
+        or "--levels" or "--contact-sheet";
 
     bool Apply(string flag, string value, out string error)
     {
@@ -81,6 +86,9 @@ internal sealed class DesktopOptions
             case "--levels":
                 levels = value;
                 return true;
+            case "--contact-sheet":
+                contactSheet = value;
+                return true;
             case "--screenshot-at":
                 int colon = value.IndexOf(':');
                 if (colon < 1 || colon == value.Length - 1
@@ -92,6 +100,18 @@ internal sealed class DesktopOptions
                 dataDir = value;
                 return true;
         }
+    }
+
+    // The sheet is a scripted run of the course-sheet scene, as long as its courses take.
+    bool PlanContactSheet(out string error)
+    {
+        string folder = levels ?? Game.LevelLoader.DefaultDirectory;
+        sheetCourses = Directory.Exists(folder) ? Game.LevelLoader.CourseNumbers(folder) : [];
+        if (sheetCourses.Count == 0) return Fail($"--contact-sheet: no course files in '{folder}'", out error);
+        scene = Game.Content.CourseSheet.SceneName;
+        frames = Game.Content.CourseSheet.TotalFrames(sheetCourses.Count);
+        error = "";
+        return true;
     }
 
     static bool Fail(string message, out string error)

@@ -35,6 +35,10 @@ internal sealed class GameWindow
         _render = Render;
     }
 
+    /// <summary>The courses' overviews captured for --contact-sheet, in course order.</summary>
+    public readonly List<Engine.Texture2D> sheet = new();
+    bool _captureSheetThisFrame;
+
     /// <summary>Set once the last frame of a run with --screenshot was captured.</summary>
     public Engine.Texture2D? capture { get; private set; }
 
@@ -54,6 +58,8 @@ internal sealed class GameWindow
                 bool last = _options.frames.HasValue && frame >= _options.frames.Value;
                 _captureThisFrame = last && _options.screenshot != null;
                 _captureFileThisFrame = _options.screenshotsAt.GetValueOrDefault(frame);
+                _captureSheetThisFrame = _options.contactSheet != null
+                    && Game.Content.CourseSheet.CourseCapturedAt(frame, _options.sheetCourses.Count) >= 0;
                 stats.BeginFrame(frame);
                 Step();
                 if (last) break;
@@ -137,6 +143,7 @@ internal sealed class GameWindow
             capture = ScreenCapture.GameArea(_area.x, _area.y, _area.w, _area.h);
             _captureThisFrame = false;
         }
+        if (_captureSheetThisFrame) sheet.Add(ScreenCapture.GameArea(_area.x, _area.y, _area.w, _area.h));
         if (_captureFileThisFrame != null)
         {
             Program.WritePng(_captureFileThisFrame, ScreenCapture.GameArea(_area.x, _area.y, _area.w, _area.h));

@@ -12,6 +12,7 @@ internal static class SceneCatalog
     {
         ["game"] = options => GameScene.Build(options.levels),
         ["demo"] = _ => DemoScene.Build(),
+        [CourseSheet.SceneName] = options => CourseSheet.Build(options.levels, options.sheetCourses),
         ["effects"] = _ => EffectsGallery.Build(),
         [FigureScenes.PosesScene] = _ => FigureScenes.BuildPoses(),
         [FigureScenes.FlightScene] = _ => FigureScenes.BuildFlight(),

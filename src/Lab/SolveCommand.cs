@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.RegularExpressions;
 using CrashCourse.Engine;
 using CrashCourse.Game;
 
@@ -9,7 +8,7 @@ namespace CrashCourse.Lab;
 /// <summary>"lab solve": plays every pre-launch choice of levels headless, five seeds each, and
 /// reports where each entry and pose wins, which part of that is stable, the share of choices
 /// that win and whether the level meets its episode's floor and cap.</summary>
-public sealed partial class SolveCommand : LabCommand
+public sealed class SolveCommand : LabCommand
 {
     public const float DefaultTimeout = 30f;
 
@@ -49,7 +48,7 @@ public sealed partial class SolveCommand : LabCommand
         if (level > 0 && all) throw new UsageException("give --level or --all, not both");
         string folder = levels ?? LevelLoader.DefaultDirectory;
         if (!Directory.Exists(folder)) throw new UsageException($"no folder \"{folder}\"");
-        var numbers = level > 0 ? new List<int> { level } : LevelNumbers(folder);
+        var numbers = level > 0 ? new List<int> { level } : LevelLoader.CourseNumbers(folder);
         if (numbers.Count == 0) throw new UsageException($"no level files in \"{folder}\"");
         var entries = Entries(entryId);
 
@@ -86,15 +85,4 @@ public sealed partial class SolveCommand : LabCommand
         if (chosen.Count == 0) throw new UsageException($"the catalogue has no entry {only} (entries: {string.Join(", ", entries.Select(e => e.id))})");
         return chosen;
     }
-
-    [GeneratedRegex(@"^Level([1-9][0-9]{0,3})\.json$")]
-    private static partial Regex LevelFileName();
-
-    /// <summary>The numbers of the "Level" n ".json" files in the folder, in order.</summary>
-    static List<int> LevelNumbers(string folder) => Directory.EnumerateFiles(folder)
-        .Select(f => LevelFileName().Match(Path.GetFileName(f)))
-        .Where(m => m.Success)
-        .Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture))
-        .Order()
-        .ToList();
 }

@@ -30,6 +30,17 @@ public static partial class LevelLoader
         return match.Success ? "Level" + match.Groups[1].Value + ".json" : null;
     }
 
+    [GeneratedRegex(@"^Level([1-9][0-9]{0,3})\.json$")]
+    private static partial Regex CourseFileName();
+
+    /// <summary>The numbers of the course files ("Level" n ".json") in the folder, in order.</summary>
+    public static List<int> CourseNumbers(string folder) => Directory.EnumerateFiles(folder)
+        .Select(f => CourseFileName().Match(Path.GetFileName(f)))
+        .Where(m => m.Success)
+        .Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))
+        .Order()
+        .ToList();
+
     /// <summary>The number of a numbered level's path; 0 for the home background.</summary>
     public static int LevelNumber(string path)
     {

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using CrashCourse.Game.Tests.Support;
 
 namespace CrashCourse.Game.Tests.Courses;
@@ -6,22 +5,16 @@ namespace CrashCourse.Game.Tests.Courses;
 /// <summary>Each course played headless as "lab run" plays it, with the solver's seed: the win and
 /// the loss its file records still end that way, so a change to physics or content that breaks a
 /// course fails here.</summary>
-public sealed partial class CourseRunTests : IDisposable
+public sealed class CourseRunTests : IDisposable
 {
     readonly GameTestBed _bed = new();
 
     public void Dispose() => _bed.Dispose();
 
-    [GeneratedRegex(@"^Level[1-9][0-9]*\.json$")]
-    private static partial Regex CourseFile();
-
     /// <summary>The numbered course files beside the game, in level order.</summary>
-    public static IEnumerable<string> CourseFiles() => Directory.EnumerateFiles(LevelLoader.DefaultDirectory)
-        .Select(Path.GetFileName).OfType<string>()
-        .Where(f => CourseFile().IsMatch(f))
-        .OrderBy(f => int.Parse(f[5..^5], System.Globalization.CultureInfo.InvariantCulture));
+    public static IEnumerable<string> CourseFiles() => LevelLoader.CourseNumbers(LevelLoader.DefaultDirectory).Select(n => $"Level{n}.json");
 
-    public static TheoryData<int> Courses => new(CourseFiles().Select(f => int.Parse(f[5..^5], System.Globalization.CultureInfo.InvariantCulture)));
+    public static TheoryData<int> Courses => new(LevelLoader.CourseNumbers(LevelLoader.DefaultDirectory));
 
     string Play(int level, KnownRun run)
     {
