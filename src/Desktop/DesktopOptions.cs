@@ -18,6 +18,8 @@ internal sealed class DesktopOptions
     public string? contactSheet { get; private set; }
     /// <summary>The course numbers the contact sheet shows.</summary>
     public IReadOnlyList<int> sheetCourses { get; private set; } = [];
+    /// <summary>Whether to draw the picture at twice its size and shrink it; null decides by the renderer.</summary>
+    public bool? supersample { get; private set; }
 
     /// <summary>Screenshots taken during the run, by frame number.</summary>
     public IReadOnlyDictionary<int, string> screenshotsAt => _screenshotsAt;
@@ -37,6 +39,7 @@ internal sealed class DesktopOptions
         $"  --scene NAME       open a scene: {string.Join(", ", SceneCatalog.Names)} (default {SceneCatalog.DefaultScene})\n" +
         "  --levels DIR       read the level files from DIR instead of those beside the game\n" +
         "  --contact-sheet FILE  open every course in turn and write their overviews side by side to FILE as PNG\n" +
+        "  --supersample M    auto (default: off on a software renderer, on with a GPU), on or off\n" +
         "  --help             show this help\n" +
         "Keys: F11 toggles fullscreen.";
 
@@ -56,7 +59,7 @@ internal sealed class DesktopOptions
     }
 
     static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--screenshot-at"
-        or "--levels" or "--contact-sheet";
+        or "--levels" or "--contact-sheet" or "--supersample";
 
     bool Apply(string flag, string value, out string error)
     {
@@ -89,6 +92,10 @@ internal sealed class DesktopOptions
             case "--contact-sheet":
                 contactSheet = value;
                 return true;
+            case "--supersample":
+                if (value is not ("auto" or "on" or "off")) return Fail($"--supersample needs auto, on or off, got '{value}'", out error);
+                supersample = value == "auto" ? null : value == "on";
+                return true;
             case "--screenshot-at":
                 int colon = value.IndexOf(':');
                 if (colon < 1 || colon == value.Length - 1
@@ -108,8 +115,8 @@ internal sealed class DesktopOptions
         string folder = levels ?? Game.LevelLoader.DefaultDirectory;
         sheetCourses = Directory.Exists(folder) ? Game.LevelLoader.CourseNumbers(folder) : [];
         if (sheetCourses.Count == 0) return Fail($"--contact-sheet: no course files in '{folder}'", out error);
-        scene = Game.Content.CourseSheet.SceneName;
-        frames = Game.Content.CourseSheet.TotalFrames(sheetCourses.Count);
+        scene = Game.CourseSheet.SceneName;
+        frames = Game.CourseSheet.TotalFrames(sheetCourses.Count);
         error = "";
         return true;
     }

@@ -117,11 +117,17 @@ internal sealed class FontSet : IDisposable
         return null;
     }
 
-    static string? FontConfigMatch()
+    static readonly TimeSpan LookupTimeout = TimeSpan.FromSeconds(3);
+
+    static string? FontConfigMatch() => OutputOf("fc-match", ["-f", "%{file}", "sans"], LookupTimeout);
+
+    /// <summary>A helper program's output, or null when it is missing, fails or takes longer than the
+    /// timeout (then it is killed): a hanging font lookup must not hang the start.</summary>
+    internal static string? OutputOf(string program, string[] args, TimeSpan timeout)
     {
         try
         {
-            var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", "sans"])
+            var psi = new ProcessStartInfo(program, args)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -129,13 +135,21 @@ internal sealed class FontSet : IDisposable
             };
             using var proc = Process.Start(psi);
             if (proc == null) return null;
-            var output = proc.StandardOutput.ReadToEnd().Trim();
-            if (!proc.WaitForExit(3000)) return null;
-            return proc.ExitCode == 0 && output.Length > 0 ? output : null;
+            var output = proc.StandardOutput.ReadToEndAsync();
+            proc.ErrorDataReceived += (_, _) => { };
+            proc.BeginErrorReadLine();
+            if (!proc.WaitForExit(timeout) || !output.Wait(timeout))
+            {
+                Engine.Log.Warning($"{program} did not answer within {timeout.TotalSeconds:0} s; using the usual font paths");
+                proc.Kill(entireProcessTree: true);
+                return null;
+            }
+            var text = output.Result.Trim();
+            return proc.ExitCode == 0 && text.Length > 0 ? text : null;
         }
         catch (System.ComponentModel.Win32Exception)
         {
-            return null;  // no fontconfig on this system
+            return null;  // no such program on this system
         }
     }
 

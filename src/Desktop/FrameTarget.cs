@@ -3,12 +3,13 @@ using Raylib_cs;
 
 namespace CrashCourse.Desktop;
 
-/// <summary>The off-screen picture of the game area, drawn at twice its size and shrunk onto the
-/// window: smooth edges on any GPU, including software ones without multisampling.</summary>
-internal sealed class FrameTarget : IDisposable
+/// <summary>The off-screen picture of the game area, drawn at supersample times its size and shrunk onto
+/// the window: smooth edges on a GPU without multisampling (a software renderer draws at 1x, as the
+/// rasteriser would spend tens of milliseconds a frame on the larger picture).</summary>
+internal sealed class FrameTarget(int supersample) : IDisposable
 {
-    const int Supersample = 2;
     const int MaxTextureSize = 4096;
+    readonly int _supersample = Math.Max(1, supersample);
 
     RenderTexture2D _texture;
     int _width, _height, _scale;
@@ -19,7 +20,7 @@ internal sealed class FrameTarget : IDisposable
     /// <summary>Makes sure the picture fits a game area; returns the painter target for it.</summary>
     public RaylibPainter.Target Fit(int width, int height)
     {
-        int scale = Math.Max(width, height) * Supersample <= MaxTextureSize ? Supersample : 1;
+        int scale = Math.Max(width, height) * _supersample <= MaxTextureSize ? _supersample : 1;
         if (width != _width || height != _height || scale != _scale)
         {
             if (_width > 0) Raylib.UnloadRenderTexture(_texture);

@@ -17,7 +17,7 @@ internal sealed class GameWindow
     readonly RaylibPainter _painter;
     readonly TextureCache _textures;
     readonly RaylibGraphicsHost _graphics;
-    readonly FrameTarget _frame = new();
+    readonly FrameTarget _frame;
     readonly Action _render;
     (int x, int y, int w, int h) _area;
     bool _captureThisFrame;
@@ -25,10 +25,12 @@ internal sealed class GameWindow
     int _frameNumber;
     bool _focused = true;
     int _appliedFrameRate = int.MinValue;
+    static volatile bool _quitRequested;
 
-    public GameWindow(DesktopOptions options, FontSet fonts)
+    public GameWindow(DesktopOptions options, FontSet fonts, int supersample)
     {
         _options = options;
+        _frame = new FrameTarget(supersample);
         _textures = new TextureCache();
         _painter = new RaylibPainter(fonts, _textures);
         _graphics = new RaylibGraphicsHost(_painter, _frame);
@@ -38,6 +40,8 @@ internal sealed class GameWindow
     /// <summary>The courses' overviews captured for --contact-sheet, in course order.</summary>
     public readonly List<Engine.Texture2D> sheet = new();
     bool _captureSheetThisFrame;
+    /// <summary>Ends the frame loop after the current frame, from any thread (a signal handler).</summary>
+    public static void RequestQuit() => _quitRequested = true;
 
     /// <summary>Set once the last frame of a run with --screenshot was captured.</summary>
     public Engine.Texture2D? capture { get; private set; }
@@ -51,7 +55,7 @@ internal sealed class GameWindow
         {
             int frame = 0;
             var stats = new FrameStats();
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !_quitRequested)
             {
                 frame++;
                 _frameNumber = frame;
@@ -59,9 +63,10 @@ internal sealed class GameWindow
                 _captureThisFrame = last && _options.screenshot != null;
                 _captureFileThisFrame = _options.screenshotsAt.GetValueOrDefault(frame);
                 _captureSheetThisFrame = _options.contactSheet != null
-                    && Game.Content.CourseSheet.CourseCapturedAt(frame, _options.sheetCourses.Count) >= 0;
+                    && Game.CourseSheet.CourseCapturedAt(frame, _options.sheetCourses.Count) >= 0;
                 stats.BeginFrame(frame);
                 Step();
+                stats.EndFrame(frame);
                 if (last) break;
             }
             if (_options.scripted) Log.Info(stats.Summary(frame));

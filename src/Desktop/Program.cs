@@ -1,4 +1,5 @@
 using CrashCourse.Engine;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace CrashCourse.Desktop;
@@ -20,6 +21,9 @@ public static class Program
         }
         AppPaths.SetOverride(options.dataDir);
         Log.OpenFile(Path.Combine(AppPaths.State, "crash-course.log"));
+        // A system shutdown or kill sends SIGTERM: finish the frame, save and quit as the window's close does.
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         try
         {
             return Play(options);
@@ -33,6 +37,13 @@ public static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    static void RequestQuit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Log.Info($"{context.Signal}: saving and quitting");
+        GameWindow.RequestQuit();
     }
 
     static int Play(DesktopOptions options)
@@ -62,7 +73,10 @@ public static class Program
             using var fonts = FontSet.Load();
             Log.Info($"text font: {fonts.source}");
             SceneCatalog.Build(options.scene, options);
-            var window = new GameWindow(options, fonts);
+            string? renderer = GlRenderer.Name();
+            int supersample = GlRenderer.Supersample(options.supersample, renderer);
+            Log.Info($"renderer: {renderer ?? "unknown"}; the picture is drawn at {supersample}x");
+            var window = new GameWindow(options, fonts, supersample);
             window.Run();
             // Quitting is a save point.
             if (PlayerPrefs.isDirty) PlayerPrefs.Save();

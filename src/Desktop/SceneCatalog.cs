@@ -1,5 +1,4 @@
 using CrashCourse.Game;
-using CrashCourse.Game.Content;
 
 namespace CrashCourse.Desktop;
 
@@ -14,6 +13,7 @@ internal static class SceneCatalog
         ["demo"] = _ => DemoScene.Build(),
         [CourseSheet.SceneName] = options => CourseSheet.Build(options.levels, options.sheetCourses),
         ["effects"] = _ => EffectsGallery.Build(),
+        [HazardsScene.Name] = _ => HazardsScene.Build(),
         [FigureScenes.PosesScene] = _ => FigureScenes.BuildPoses(),
         [FigureScenes.FlightScene] = _ => FigureScenes.BuildFlight(),
         [VehicleScenes.CrashScene] = _ => VehicleScenes.BuildCrash(DefaultCatalogue.Build().Find(v => v.ID == DefaultCatalogue.MotobikeId)!),

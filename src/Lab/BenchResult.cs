@@ -1,26 +1,93 @@
 namespace CrashCourse.Lab;
 
-/// <summary>The figures of one bench case over its measured frames. Times in microseconds, bytes per
-/// measured frame. The physics step is the library's own step; its allocations are counted apart from
-/// ours (the rest of the frame). Step figures are null when no physics step ran; body and joint counts
-/// are those of the physics world at the end.</summary>
+/// <summary>The figures of one bench case. Times in microseconds, bytes per measured frame. Warm figures
+/// pool every measured round (the case run after the JIT has optimised the hot code); the cold ones come
+/// from one pass in a fresh process. A step is the whole fixed step (FixedUpdate, our physics glue, the
+/// library's solver and the callbacks); the library's part and ours are given apart. Allocations of the
+/// library are counted apart from ours (everything else in the frame). Step figures are null when no
+/// physics step ran; gen-0 collections are the median per round; body and joint counts are those of the
+/// physics world at the end.</summary>
 public sealed record BenchResult(
     string Case,
     int Frames,
+    int Rounds,
     double FrameMedianUs,
     double FrameP99Us,
     int PhysicsSteps,
     double? StepMedianUs,
     double? StepP99Us,
+    double? LibraryStepMedianUs,
+    double? LibraryStepP99Us,
+    double? OurStepMedianUs,
     double SimSecondsPerWallSecond,
     double BytesPerFrame,
     double OurBytesPerFrame,
     double PhysicsBytesPerFrame,
     double DrawCallsPerFrame,
-    int Gen0Collections,
+    double Gen0Collections,
     int Bodies,
     int Joints,
-    int LogErrors);
+    int LogErrors,
+    BenchCold? Cold)
+{
+    /// <summary>The warm figures over the measured rounds of one case.</summary>
+    public static BenchResult Pool(IReadOnlyList<BenchPass> rounds, BenchCold? cold)
+    {
+        var first = rounds[0];
+        var frames = rounds.SelectMany(r => r.frameUs).ToArray();
+        var steps = rounds.SelectMany(r => r.stepUs).ToArray();
+        var library = rounds.SelectMany(r => r.libraryUs).ToArray();
+        var ours = steps.Zip(library, (whole, lib) => whole - lib).ToArray();
+        long totalFrames = rounds.Sum(r => (long)r.frameUs.Length);
+        long bytes = rounds.Sum(r => r.totalBytes), physicsBytes = rounds.Sum(r => r.physicsBytes);
+        return new BenchResult(
+            first.name, first.frameUs.Length, rounds.Count,
+            Stats.Median(frames), Stats.Percentile(frames, 0.99),
+            first.steps,
+            NullIfEmpty(steps, 0.5), NullIfEmpty(steps, 0.99),
+            NullIfEmpty(library, 0.5), NullIfEmpty(library, 0.99),
+            NullIfEmpty(ours, 0.5),
+            rounds.Sum(r => r.simSeconds) / rounds.Sum(r => r.wallSeconds),
+            (double)bytes / totalFrames, (double)(bytes - physicsBytes) / totalFrames, (double)physicsBytes / totalFrames,
+            (double)rounds.Sum(r => r.drawCalls) / totalFrames,
+            Stats.Median(rounds.Select(r => (double)r.gen0).ToArray()),
+            rounds[^1].bodies, rounds[^1].joints, rounds.Sum(r => r.logErrors),
+            cold);
+    }
+
+    static double? NullIfEmpty(double[] values, double p) => values.Length == 0 ? null : Stats.Percentile(values, p);
+}
+
+/// <summary>The first pass of a case in a fresh process, before the JIT has optimised anything.</summary>
+public sealed record BenchCold(
+    double FrameMedianUs,
+    double FrameP99Us,
+    double? StepMedianUs,
+    double? StepP99Us,
+    double? LibraryStepMedianUs,
+    double SimSecondsPerWallSecond)
+{
+    public static BenchCold From(BenchResult pass) => new(
+        pass.FrameMedianUs, pass.FrameP99Us, pass.StepMedianUs, pass.StepP99Us, pass.LibraryStepMedianUs,
+        pass.SimSecondsPerWallSecond);
+}
+
+/// <summary>The raw samples of one measured pass of a case.</summary>
+public sealed record BenchPass(
+    string name,
+    double[] frameUs,
+    double[] stepUs,
+    double[] libraryUs,
+    int steps,
+    long totalBytes,
+    long physicsBytes,
+    double simSeconds,
+    double wallSeconds,
+    long drawCalls,
+    int gen0,
+    int bodies,
+    int joints,
+    int logErrors);
 
 /// <summary>Order statistics over a sample.</summary>
 public static class Stats

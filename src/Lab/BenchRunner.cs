@@ -3,10 +3,10 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Lab;
 
-/// <summary>Runs one bench case: an untimed pass to warm the JIT, then engine reset, seed 1, Build,
-/// warm-up frames and the measured frames of 1/60 s, each drawn through the render pipeline into a
-/// painter that only counts, with the case's PerFrame work. Nothing in the measured loop allocates
-/// but the frame itself.</summary>
+/// <summary>Runs bench cases: engine reset, seed 1, Build, warm-up frames (none for a case measured from
+/// its first frame) and the measured frames of 1/60 s, each drawn through the render pipeline into a
+/// painter that only counts, with the case's PerFrame work. Nothing in the measured loop allocates but
+/// the frame itself.</summary>
 public sealed class BenchRunner
 {
     public const float FrameDelta = 1f / 60f;
@@ -24,27 +24,35 @@ public sealed class BenchRunner
         _render = () => RenderPipeline.Render(_painter, Camera.main);
     }
 
-    /// <summary>Warms the JIT, then measures the case <paramref name="repeats"/> times from a fresh build
-    /// and keeps the pass with the lowest frame median: on a shared machine the quietest pass is the
-    /// closest to the code's own cost.</summary>
-    public BenchResult Run(BenchCase bench, int repeats = 1)
+    /// <summary>Warms the JIT on every case, then measures them in alternating rounds (each case once a
+    /// round), so a busy spell of the shared machine falls on every case alike; the rounds of a case are
+    /// pooled, never picked from.</summary>
+    public List<BenchResult> RunRounds(IReadOnlyList<BenchCase> cases, int rounds, IReadOnlyDictionary<string, BenchCold> cold,
+        Action<BenchCase, Exception> failed)
     {
-        WarmJit(bench);
-        BenchResult best = Measure(bench);
-        for (int r = 1; r < repeats; r++)
-        {
-            var next = Measure(bench);
-            if (next.FrameMedianUs < best.FrameMedianUs) best = next;
-        }
-        return best;
+        var passes = cases.ToDictionary(c => c.Name, _ => new List<BenchPass>());
+        var alive = cases.Where(c => Try(c, () => WarmJit(c), failed)).ToList();
+        for (int r = 0; r < rounds; r++)
+            foreach (var c in alive.ToList())
+                if (!Try(c, () => passes[c.Name].Add(Measure(c)), failed)) alive.Remove(c);
+        return alive.Select(c => BenchResult.Pool(passes[c.Name], cold.GetValueOrDefault(c.Name))).ToList();
     }
 
-    BenchResult Measure(BenchCase bench)
+    static bool Try(BenchCase c, Action work, Action<BenchCase, Exception> failed)
+    {
+        try { work(); return true; }
+        catch (Exception e) { failed(c, e); return false; }
+        finally { c.TearDown(); }
+    }
+
+    /// <summary>One measured pass of the case from a fresh build.</summary>
+    public BenchPass Measure(BenchCase bench)
     {
         BuildAndWarm(bench);
 
-        var frameUs = new double[_measuredFrames];
-        var physics = new PhysicsStepRecorder(_measuredFrames * FrameLoop.MaxFixedStepsPerFrame);
+        int measured = bench.MeasuredFrames ?? _measuredFrames;
+        var frameUs = new double[measured];
+        var physics = new PhysicsStepRecorder(measured * FrameLoop.MaxFixedStepsPerFrame);
         long totalBytes = 0;
         int errors = 0;
         void CountErrors(LogLevel level, string _) { if (level == LogLevel.Error) errors++; }
@@ -61,7 +69,7 @@ public sealed class BenchRunner
         physics.Attach();
         try
         {
-            for (int i = 0; i < _measuredFrames; i++)
+            for (int i = 0; i < measured; i++)
             {
                 long bytes0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
@@ -78,24 +86,11 @@ public sealed class BenchRunner
             Log.Logged -= CountErrors;
         }
 
-        double wallSeconds = (double)wallTicks / Stopwatch.Frequency;
-        return new BenchResult(
-            bench.Name,
-            _measuredFrames,
-            Stats.Median(frameUs),
-            Stats.Percentile(frameUs, 0.99),
-            physics.steps,
-            physics.steps > 0 ? Stats.Median(physics.stepMicroseconds) : null,
-            physics.steps > 0 ? Stats.Percentile(physics.stepMicroseconds, 0.99) : null,
-            wallSeconds > 0 ? (Time.timeAsDouble - simStart) / wallSeconds : 0,
-            (double)totalBytes / _measuredFrames,
-            (double)(totalBytes - physics.allocatedBytes) / _measuredFrames,
-            (double)physics.allocatedBytes / _measuredFrames,
-            (double)_painter.calls / _measuredFrames,
-            GC.CollectionCount(0) - gen0,
-            Physics.bodyCount,
-            Physics.jointCount,
-            errors);
+        return new BenchPass(
+            bench.Name, frameUs, physics.stepMicroseconds.ToArray(), physics.libraryMicroseconds.ToArray(), physics.steps,
+            totalBytes, physics.allocatedBytes,
+            Time.timeAsDouble - simStart, (double)wallTicks / Stopwatch.Frequency,
+            _painter.calls, GC.CollectionCount(0) - gen0, Physics.bodyCount, Physics.jointCount, errors);
     }
 
     // The runtime compiles hot code with full optimisation only after it has run for a while
@@ -104,10 +99,11 @@ public sealed class BenchRunner
     void WarmJit(BenchCase bench)
     {
         long until = Stopwatch.GetTimestamp() + (long)(_jitSeconds * Stopwatch.Frequency);
+        int measured = bench.MeasuredFrames ?? _measuredFrames;
         while (Stopwatch.GetTimestamp() < until)
         {
             BuildAndWarm(bench);
-            for (int i = 0; i < _measuredFrames && Stopwatch.GetTimestamp() < until; i++) Frame(bench);
+            for (int i = 0; i < measured && Stopwatch.GetTimestamp() < until; i++) Frame(bench);
         }
     }
 
@@ -117,6 +113,7 @@ public sealed class BenchRunner
         Engine.Random.InitState(1);
         Engine.Screen.SetSize(_painter.width, _painter.height);
         bench.Build();
+        if (bench.FromFirstFrame) return;
         for (int i = 0; i < _warmupFrames; i++) Frame(bench);
     }
 

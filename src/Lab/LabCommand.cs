@@ -19,12 +19,12 @@ public abstract class LabCommand
 
     public static IReadOnlyList<LabCommand> All() => Discover<LabCommand>(c => c.Name);
 
-    /// <summary>Every concrete subclass of T in this assembly, created with its parameterless constructor,
-    /// sorted by name; two with the same name are a programming error.</summary>
+    /// <summary>Every concrete subclass of T in this assembly that has a parameterless constructor, created
+    /// with it, sorted by name; two with the same name are a programming error.</summary>
     internal static IReadOnlyList<T> Discover<T>(Func<T, string> name) where T : class
     {
         var found = Assembly.GetExecutingAssembly().GetTypes()
-            .Where(t => t.IsSubclassOf(typeof(T)) && !t.IsAbstract)
+            .Where(t => t.IsSubclassOf(typeof(T)) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
             .Select(t => (T)Activator.CreateInstance(t)!)
             .OrderBy(name, StringComparer.Ordinal)
             .ToList();

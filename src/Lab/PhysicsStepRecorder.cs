@@ -2,22 +2,28 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Lab;
 
-/// <summary>Collects the physics library's own figures after every fixed step while attached: its step
-/// time and the bytes it allocated. Storage is sized up front so recording allocates nothing.</summary>
+/// <summary>Collects after every fixed step while attached: the whole step's time (FixedUpdate, our
+/// physics glue, the library and the callbacks), the library's own step time and the bytes the library
+/// allocated. Storage is sized up front so recording allocates nothing.</summary>
 public sealed class PhysicsStepRecorder
 {
-    readonly double[] _stepUs;
+    readonly double[] _stepUs, _libraryUs;
     readonly Action _record;
 
     public PhysicsStepRecorder(int maxSteps)
     {
         _stepUs = new double[maxSteps];
+        _libraryUs = new double[maxSteps];
         _record = Record;
     }
 
     public int steps { get; private set; }
     public long allocatedBytes { get; private set; }
-    public ReadOnlySpan<double> stepMicroseconds => _stepUs.AsSpan(0, Math.Min(steps, _stepUs.Length));
+    int Kept => Math.Min(steps, _stepUs.Length);
+    /// <summary>Whole fixed steps.</summary>
+    public ReadOnlySpan<double> stepMicroseconds => _stepUs.AsSpan(0, Kept);
+    /// <summary>The physics library's part of each fixed step.</summary>
+    public ReadOnlySpan<double> libraryMicroseconds => _libraryUs.AsSpan(0, Kept);
 
     public void Attach()
     {
@@ -30,7 +36,11 @@ public sealed class PhysicsStepRecorder
 
     void Record()
     {
-        if (steps < _stepUs.Length) _stepUs[steps] = Physics.lastStepMicroseconds;
+        if (steps < _stepUs.Length)
+        {
+            _stepUs[steps] = FrameLoop.lastFixedStepMicroseconds;
+            _libraryUs[steps] = Physics.lastStepMicroseconds;
+        }
         steps++;
         allocatedBytes += Physics.lastStepAllocatedBytes;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using CrashCourse.Engine;
@@ -12,15 +13,20 @@ public sealed class RunCommand : LabCommand
     public override string Name => "run";
     public override string Summary => "play one level headless with one launch; print win, lose or timeout and the score";
     public override string Help => $"""
-        usage: lab run --level N --amount A [--entry ID] [--pose I] [--seed S] [--levels DIR] [--json]
+        usage: lab run --level N --amount A [--entry ID] [--pose I] [--seed S] [--levels DIR] [--repeat N] [--sound] [--json]
           --level N      the level to play (1..50)
           --amount A     the launch charge, 0..1
           --entry ID     catalogue entry to ride (default 0, on foot)
           --pose I       pose of that entry, counted from 0 (default 0)
           --seed S       random seed (default 0): the same seed plays the same run
           --levels DIR   folder of level files (default: the game's own)
+          --repeat N     play the run N times in this one process (default 1); the
+                         speed of the warm runs after the first goes to stderr
+          --sound        synthesise the sounds, as the game does (a headless run hears
+                         nothing, so by default it skips them)
           --json         print one JSON object instead of a line
         The run ends when the level is won or lost, or with "timeout" after {LevelRun.DefaultTimeout:0} s of game time.
+        The hash fingerprints every body's pose at the end and the score: the same arguments give the same hash.
         Nothing is read from or written to the player's saved progress.
         """;
 
@@ -33,12 +39,31 @@ public sealed class RunCommand : LabCommand
         int pose = args.Int("--pose", 0, 0);
         int seed = args.Int("--seed", 0, int.MinValue);
         string? levels = args.Value("--levels");
+        int repeat = args.Int("--repeat", 1, 1);
+        bool sound = args.Flag("--sound");
         bool json = args.Flag("--json");
         args.EnsureNothingLeft();
         if (levels != null && !Directory.Exists(levels)) throw new UsageException($"no folder \"{levels}\"");
 
         var options = new LevelRun.Options(level, amount, entry, pose, seed);
-        LevelRun.Result result;
+        double warmGame = 0, warmWall = 0;
+        for (int i = 0; i < repeat; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            var result = PlayOnce(options, levels, sound);
+            if (result == null) return 1;
+            if (i > 0) (warmGame, warmWall) = (warmGame + result.seconds, warmWall + clock.Elapsed.TotalSeconds);
+            Console.Out.WriteLine(json ? Json(options, result) : Line(options, result));
+        }
+        if (repeat > 1)
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"lab run: {repeat - 1} warm run(s) after the first: {warmGame:0.0} s of game in {warmWall:0.000} s wall ({warmGame / warmWall:0} game s per wall s)"));
+        return 0;
+    }
+
+    /// <summary>One run on a fresh engine; null (with the reasons on stderr) when it cannot be played.</summary>
+    static LevelRun.Result? PlayOnce(LevelRun.Options options, string? levels, bool sound)
+    {
         string scratch = Directory.CreateTempSubdirectory("crash-course-run-").FullName;
         bool logWasOnConsole = Log.toConsole;
         var errors = new List<string>();
@@ -50,14 +75,14 @@ public sealed class RunCommand : LabCommand
         try
         {
             Log.toConsole = false;
-            Prepare(scratch, levels);
-            result = LevelRun.Play(options);
+            Prepare(scratch, levels, sound);
+            return LevelRun.Play(options);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             Console.Error.WriteLine($"lab run: {e.Message}");
             foreach (var line in errors) Console.Error.WriteLine("  " + line);
-            return 1;
+            return null;
         }
         finally
         {
@@ -67,8 +92,6 @@ public sealed class RunCommand : LabCommand
             AppPaths.SetOverride(null);
             TryDelete(scratch);
         }
-        Console.Out.WriteLine(json ? Json(options, result) : Line(options, result));
-        return 0;
     }
 
     static float Amount(string text)
@@ -77,9 +100,11 @@ public sealed class RunCommand : LabCommand
         throw new UsageException($"--amount wants a number from 0 to 1, not \"{text}\"");
     }
 
-    /// <summary>A fresh engine whose store, analytics and log live in a scratch folder.</summary>
-    internal static void Prepare(string scratch, string? levels)
+    /// <summary>A fresh engine whose store, analytics and log live in a scratch folder. Nothing is heard,
+    /// so no sound is synthesised unless asked for; art is painted only if something reads it.</summary>
+    internal static void Prepare(string scratch, string? levels, bool sound = false)
     {
+        SoundLibrary.synthesise = sound;
         FrameLoop.ResetAll();
         Resources.Clear();
         AppPaths.SetOverride(scratch);
@@ -97,7 +122,7 @@ public sealed class RunCommand : LabCommand
     static string Line(LevelRun.Options o, LevelRun.Result r) => string.Create(CultureInfo.InvariantCulture,
         $"{r.outcome} after {r.seconds:0.00} s at ({r.rest.X:0.0}, {r.rest.Y:0.0}) (level {o.level}, amount {o.amount:0.###}, entry {o.entry}, pose {o.pose}, seed {o.seed}): " +
         $"air {r.score.AirScore}, flip {r.score.FlipScore}, damage {r.score.DamageScore}, break {r.score.BreakScore}, " +
-        $"tear {r.score.TearScore}, vehicle {r.score.VehicleScore}, total {r.score.TotalScore}");
+        $"tear {r.score.TearScore}, vehicle {r.score.VehicleScore}, total {r.score.TotalScore}; widest joint gap {r.jointGap:0.000} m; hash {r.hash}");
 
     static string Json(LevelRun.Options o, LevelRun.Result r) => JsonSerializer.Serialize(new
     {
@@ -108,6 +133,7 @@ public sealed class RunCommand : LabCommand
         seed = o.seed,
         result = r.outcome,
         seconds = MathF.Round(r.seconds, 3),
+        jointGap = MathF.Round(r.jointGap, 4),
         rest = new[] { MathF.Round(r.rest.X, 2), MathF.Round(r.rest.Y, 2) },
         score = new
         {
@@ -119,5 +145,6 @@ public sealed class RunCommand : LabCommand
             vehicle = r.score.VehicleScore,
             total = r.score.TotalScore,
         },
+        hash = r.hash,
     });
 }

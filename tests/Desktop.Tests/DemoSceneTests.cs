@@ -1,5 +1,5 @@
 using CrashCourse.Engine;
-using CrashCourse.Game.Content;
+using CrashCourse.Game;
 
 namespace CrashCourse.Desktop.Tests;
 

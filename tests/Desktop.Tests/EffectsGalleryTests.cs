@@ -42,21 +42,8 @@ public class EffectsGalleryTests
 
     static (PngReader, string) TakeShot()
     {
-        var dir = Directory.CreateTempSubdirectory("crash-course-gallery-").FullName;
-        try
-        {
-            using var display = VirtualDisplay.Open();
-            var shot = Path.Combine(dir, "effects.png");
-            var data = Path.Combine(dir, "data");
-            var run = GameProcess.Run(display.name, TimeSpan.FromSeconds(120),
-                "--scene", "effects", "--frames", "90", "--screenshot", shot, "--data-dir", data, "--seed", "1");
-            if (run.exitCode != 0) throw new InvalidOperationException($"exit {run.exitCode}\n{run.output}\n{run.errors}");
-            return (PngReader.Read(File.ReadAllBytes(shot)), File.ReadAllText(Path.Combine(data, "state", "crash-course.log")));
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        var shot = SceneShot.Take("effects", 90);
+        return (shot.png, shot.log);
     }
 
     [Theory]

@@ -1,5 +1,4 @@
 using CrashCourse.Game;
-using CrashCourse.Game.Content;
 
 namespace CrashCourse.Desktop.Tests;
 
@@ -16,21 +15,8 @@ public class FigureScreenshotTests
 
     static (PngReader png, string log) Shoot(string scene, int frames)
     {
-        var dir = Directory.CreateTempSubdirectory("crash-course-figure-").FullName;
-        try
-        {
-            using var display = VirtualDisplay.Open();
-            var shot = Path.Combine(dir, "shot.png");
-            var data = Path.Combine(dir, "data");
-            var run = GameProcess.Run(display.name, TimeSpan.FromSeconds(120),
-                "--scene", scene, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", data, "--seed", "1");
-            Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.errors}");
-            return (PngReader.Read(File.ReadAllBytes(shot)), File.ReadAllText(Path.Combine(data, "state", "crash-course.log")));
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        var shot = SceneShot.Take(scene, frames);
+        return (shot.png, shot.log);
     }
 
     static int Count(PngReader png, Func<(byte, byte, byte, byte), bool> look, int x0 = 0, int x1 = int.MaxValue)

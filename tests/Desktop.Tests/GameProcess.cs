@@ -10,6 +10,13 @@ internal static class GameProcess
 
     public static Result Run(string? display, TimeSpan timeout, params string[] args)
     {
+        using var p = Start(display, args);
+        return Wait(p, timeout);
+    }
+
+    /// <summary>The game started with its output read as it comes; Wait collects it.</summary>
+    public static Process Start(string? display, params string[] args)
+    {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(GameAssembly());
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -17,7 +24,11 @@ internal static class GameProcess
         else psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("WAYLAND_DISPLAY");
         psi.Environment.Remove("CRASH_COURSE_DATA_DIR");
-        using var p = Process.Start(psi)!;
+        return Process.Start(psi)!;
+    }
+
+    public static Result Wait(Process p, TimeSpan timeout)
+    {
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout))

@@ -1,5 +1,4 @@
 using CrashCourse.Game;
-using CrashCourse.Game.Content;
 
 namespace CrashCourse.Desktop.Tests;
 
@@ -28,34 +27,21 @@ public class VehicleScreenshotTests
     public void EachPoseRidesItsVehicleBeforeLaunch(int id)
     {
         var entry = DefaultCatalogue.Build().Single(e => e.ID == id);
-        var dir = Directory.CreateTempSubdirectory("crash-course-vehicle-").FullName;
-        try
-        {
-            using var display = VirtualDisplay.Open();
-            var shot = Path.Combine(dir, "shot.png");
-            var data = Path.Combine(dir, "data");
-            var run = GameProcess.Run(display.name, TimeSpan.FromSeconds(120),
-                "--scene", VehicleScenes.PosesSceneName(entry), "--frames", "10", "--screenshot", shot, "--data-dir", data, "--seed", "1");
-            Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.errors}");
-            Assert.DoesNotContain("[Error]", File.ReadAllText(Path.Combine(data, "state", "crash-course.log")));
-            Directory.CreateDirectory(ShotFolder);
-            File.Copy(shot, Path.Combine(ShotFolder, $"vehicle-{id}.png"), overwrite: true);
+        var shot = SceneShot.Take(VehicleScenes.PosesSceneName(entry), 10);
+        Assert.DoesNotContain("[Error]", shot.log);
+        Directory.CreateDirectory(ShotFolder);
+        File.WriteAllBytes(Path.Combine(ShotFolder, $"vehicle-{id}.png"), shot.file);
 
-            var png = PngReader.Read(File.ReadAllBytes(shot));
-            var (centre, size) = VehicleScenes.PosesView(entry.stickmans.Count);
-            float ppu = png.height / (2f * size);
-            for (int row = 0; row < entry.stickmans.Count; row++)
-            {
-                float ground = -row * VehicleScenes.RowSpacing;
-                int top = (int)(png.height / 2f - (ground + VehicleScenes.RowSpacing - 0.6f - centre.Y) * ppu);
-                int bottom = (int)(png.height / 2f - (ground - centre.Y) * ppu);
-                Assert.True(Count(png, Figure, top, bottom) > 1500, $"no figure on row {row}");
-                Assert.True(Count(png, Tyre, top, bottom) > 1500, $"no vehicle on row {row}");
-            }
-        }
-        finally
+        var png = shot.png;
+        var (centre, size) = VehicleScenes.PosesView(entry.stickmans.Count);
+        float ppu = png.height / (2f * size);
+        for (int row = 0; row < entry.stickmans.Count; row++)
         {
-            Directory.Delete(dir, recursive: true);
+            float ground = -row * VehicleScenes.RowSpacing;
+            int top = (int)(png.height / 2f - (ground + VehicleScenes.RowSpacing - 0.6f - centre.Y) * ppu);
+            int bottom = (int)(png.height / 2f - (ground - centre.Y) * ppu);
+            Assert.True(Count(png, Figure, top, bottom) > 1500, $"no figure on row {row}");
+            Assert.True(Count(png, Tyre, top, bottom) > 1500, $"no vehicle on row {row}");
         }
     }
 

@@ -1,15 +1,22 @@
 namespace CrashCourse.Engine;
 
 /// <summary>Where the game keeps its files: the XDG folders under "crash-course", or all under one
-/// override folder (the --data-dir flag or CRASH_COURSE_DATA_DIR), which tests use.</summary>
+/// override folder (the --data-dir flag or CRASH_COURSE_DATA_DIR), which tests use. A folder that
+/// cannot be created or written (a file in its place, no permission) is replaced by one in the
+/// system's temporary folder, said once in the log and to the player; nothing here throws.</summary>
 public static class AppPaths
 {
     public const string AppFolder = "crash-course";
     public const string OverrideVariable = "CRASH_COURSE_DATA_DIR";
+    const string ProbeName = ".write-test";
 
+    static readonly object _gate = new();
+    // Folders already found usable, and the replacement chosen for each unusable one.
+    static readonly HashSet<string> _usable = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, string> _replaced = new(StringComparer.Ordinal);
     static string? _override;
 
-    public static void SetOverride(string? dir) => _override = string.IsNullOrEmpty(dir) ? null : Path.GetFullPath(dir);
+    public static void SetOverride(string? dir) => _override = string.IsNullOrEmpty(dir) ? null : FullPathOrSelf(dir);
 
     public static string? overrideRoot => _override ?? NullIfEmpty(Environment.GetEnvironmentVariable(OverrideVariable));
 
@@ -20,19 +27,64 @@ public static class AppPaths
 
     static string Resolve(string kind, string xdgVar, string homeDefault)
     {
-        string dir;
-        var root = overrideRoot;
-        if (root != null) dir = Path.Combine(Path.GetFullPath(root), kind);
-        else
+        string wanted = Preferred(kind, xdgVar, homeDefault);
+        lock (_gate)
         {
-            var xdg = NullIfEmpty(Environment.GetEnvironmentVariable(xdgVar));
-            var baseDir = xdg != null && Path.IsPathRooted(xdg)
-                ? xdg
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), homeDefault);
-            dir = Path.Combine(baseDir, AppFolder);
+            if (_replaced.TryGetValue(wanted, out var replacement)) return Usable(replacement) ? replacement : wanted;
+            if (Usable(wanted)) return wanted;
+            return Replace(wanted, kind);
         }
-        Directory.CreateDirectory(dir);
-        return dir;
+    }
+
+    static string Preferred(string kind, string xdgVar, string homeDefault)
+    {
+        var root = overrideRoot;
+        if (root != null) return Path.Combine(FullPathOrSelf(root), kind);
+        var xdg = NullIfEmpty(Environment.GetEnvironmentVariable(xdgVar));
+        var baseDir = xdg != null && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), homeDefault);
+        return Path.Combine(baseDir, AppFolder);
+    }
+
+    static string Replace(string wanted, string kind)
+    {
+        var fallback = Path.Combine(Path.GetTempPath(), $"{AppFolder}-{Environment.UserName}", kind);
+        _replaced[wanted] = fallback;
+        if (Usable(fallback))
+        {
+            Log.Warning($"Folders: {wanted} cannot be used; keeping {kind} in {fallback} instead");
+            StorageNotice.Say("Saving in a temporary folder instead");
+            return fallback;
+        }
+        Log.Error($"Folders: neither {wanted} nor {fallback} can be used; {kind} is not kept");
+        StorageNotice.Say("Progress cannot be saved on this computer");
+        return wanted;
+    }
+
+    /// <summary>The folder exists (it is created) and a file can be written in it; checked once.</summary>
+    static bool Usable(string dir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            if (_usable.Contains(dir)) return true;
+            var probe = Path.Combine(dir, ProbeName);
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            _usable.Add(dir);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    static string FullPathOrSelf(string path)
+    {
+        try { return Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return path; }
     }
 
     static string? NullIfEmpty(string? s) => string.IsNullOrEmpty(s) ? null : s;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace CrashCourse.Engine;
@@ -64,5 +65,5 @@ public abstract class EngineObject
 public static class EngineObjectExtensions
 {
     /// <summary>The one presence check: false for null and for anything destroyed.</summary>
-    public static bool IsAlive(this EngineObject? obj) => obj != null && !obj.destroyRequested && obj.IsAliveCore();
+    public static bool IsAlive([NotNullWhen(true)] this EngineObject? obj) => obj != null && !obj.destroyRequested && obj.IsAliveCore();
 }

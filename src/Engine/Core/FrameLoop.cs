@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace CrashCourse.Engine;
 
 /// <summary>One frame of the engine: input, fixed steps with physics, Start, Update, sequences,
@@ -10,8 +12,12 @@ public static class FrameLoop
     /// <summary>Runs between Update and LateUpdate each frame (tweens and animations hook in here).</summary>
     public static event Action? AfterUpdate;
 
-    /// <summary>Runs after the physics step and its callbacks in each fixed step.</summary>
+    /// <summary>Runs after each fixed step: FixedUpdate, the physics step, its callbacks and the
+    /// fixed-step sequences.</summary>
     internal static event Action? AfterPhysicsStep;
+
+    /// <summary>Wall time of the last whole fixed step, our code and the physics library's together.</summary>
+    public static double lastFixedStepMicroseconds { get; private set; }
 
     /// <summary>Engine subsystems with state of their own clear it here.</summary>
     public static event Action? Resetting;
@@ -70,24 +76,19 @@ public static class FrameLoop
     {
         Time.inFixedStep = true;
         Time.fixedTimeAsDouble += dt;
+        long t0 = Stopwatch.GetTimestamp();
         try
         {
-            var list = Scene.behaviours;
-            int n = list.Count;
-            for (int i = 0; i < n; i++)
-            {
-                var b = list[i];
-                if (!b.enabledState || !b.started || b.destroyRequested) continue;
-                try { b.FixedUpdate(); } catch (Exception e) { Log.Exception(e, b); }
-            }
+            RunStarted(static b => b.FixedUpdate());
             Physics.Simulate(dt);
-            AfterPhysicsStep?.Invoke();
             CoroutineScheduler.ResumeFixed();
         }
         finally
         {
             Time.inFixedStep = false;
         }
+        lastFixedStepMicroseconds = Stopwatch.GetElapsedTime(t0).Ticks / 10.0;
+        AfterPhysicsStep?.Invoke();
     }
 
     static void RunStarts()
@@ -99,43 +100,42 @@ public static class FrameLoop
             var b = list[i];
             if (b.started || !b.enabledState || b.destroyRequested) continue;
             b.started = true;
-            try { b.Start(); } catch (Exception e) { Log.Exception(e, b); }
+            Call(b, static s => s.Start());
         }
     }
 
-    static void RunUpdate()
+    static void RunUpdate() => RunStarted(static b => b.Update());
+
+    static void RunLateUpdate() => RunStarted(static b => b.LateUpdate());
+
+    /// <summary>One callback on every enabled, started, live behaviour there when the pass began.</summary>
+    static void RunStarted(Action<Behaviour> callback)
     {
         var list = Scene.behaviours;
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
             var b = list[i];
-            if (!b.enabledState || !b.started || b.destroyRequested) continue;
-            try { b.Update(); } catch (Exception e) { Log.Exception(e, b); }
+            if (b.enabledState && b.started && !b.destroyRequested) Call(b, callback);
         }
     }
 
-    static void RunLateUpdate()
+    /// <summary>A behaviour's exception is logged against it and the pass goes on.</summary>
+    static void Call(Behaviour b, Action<Behaviour> callback)
     {
-        var list = Scene.behaviours;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var b = list[i];
-            if (!b.enabledState || !b.started || b.destroyRequested) continue;
-            try { b.LateUpdate(); } catch (Exception e) { Log.Exception(e, b); }
-        }
+        try { callback(b); }
+        catch (Exception e) { Log.Exception(e, b); }
     }
 
     /// <summary>Tells every live behaviour the application was paused or resumed.</summary>
     public static void ApplicationPause(bool paused)
     {
         var list = Scene.behaviours;
+        Action<Behaviour> tell = b => b.OnApplicationPause(paused);
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (!b.enabledState || b.destroyRequested) continue;
-            try { b.OnApplicationPause(paused); } catch (Exception e) { Log.Exception(e, b); }
+            if (b.enabledState && !b.destroyRequested) Call(b, tell);
         }
     }
 
@@ -149,6 +149,7 @@ public static class FrameLoop
         Input.Reset();
         _accumulator = 0;
         lastFixedSteps = 0;
+        lastFixedStepMicroseconds = 0;
         Resetting?.Invoke();
     }
 }

@@ -1,6 +1,6 @@
 namespace CrashCourse.Engine;
 
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel { Debug, Info, Warning, Error }
 
 /// <summary>The application log: console and, once opened, a log file.</summary>
 public static class Log
@@ -14,8 +14,12 @@ public static class Log
     /// <summary>Console output can be turned off (benchmarks print their own figures).</summary>
     public static bool toConsole = true;
 
+    /// <summary>Debug lines go to the file and to <see cref="Logged"/>; to the console only when this is set.</summary>
+    public static bool debugToConsole;
+
     public static string? filePath { get; private set; }
 
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -23,15 +27,28 @@ public static class Log
     public static void Exception(Exception e, EngineObject? context = null) =>
         Write(LogLevel.Error, context == null ? e.ToString() : $"{context}: {e}");
 
+    /// <summary>Also writes to the file from now on; a file that cannot be opened leaves the log on
+    /// the console only, said there once.</summary>
     public static void OpenFile(string path)
     {
+        string? failure = null;
         lock (_gate)
         {
             _file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            filePath = path;
+            _file = null;
+            filePath = null;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                filePath = path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                failure = e.Message;
+            }
         }
+        if (failure != null) Warning($"Log: cannot write {path} ({failure}); logging to the console only");
     }
 
     public static void CloseFile()
@@ -48,9 +65,9 @@ public static class Log
     {
         lock (_gate)
         {
-            if (toConsole)
+            if (toConsole && (level != LogLevel.Debug || debugToConsole))
             {
-                var w = level == LogLevel.Info ? Console.Out : Console.Error;
+                var w = level is LogLevel.Info or LogLevel.Debug ? Console.Out : Console.Error;
                 w.WriteLine(level == LogLevel.Info ? message : $"{level}: {message}");
             }
             _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}");

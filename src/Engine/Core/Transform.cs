@@ -3,14 +3,28 @@ using System.Numerics;
 namespace CrashCourse.Engine;
 
 /// <summary>Position, rotation (Euler degrees; z is the in-plane angle, x and y are stored but unused)
-/// and scale, relative to a parent. World values are derived through the parent chain.</summary>
+/// and scale, relative to a parent. World values are derived through the parent chain; the matrices
+/// are kept until the local values or the parent chain change, so a deep limb does not redo the sines
+/// and cosines of every ancestor each time its world pose is read.</summary>
 public sealed class Transform
 {
+    static long _lastStamp;
+
     readonly List<Transform> _children = new();
     Transform? _parent;
     Vector3 _localPosition;
     Vector3 _localEuler;
     Vector3 _localScale = Vector3.One;
+    // Bumped on every change of the local values; the caches below name what they were built from.
+    int _localVersion;
+    int _localMatrixVersion = -1;
+    Matrix3x2 _localMatrix;
+    int _worldLocalVersion = -1;
+    Transform? _worldParent;
+    long _worldParentStamp;
+    Matrix3x2 _worldMatrix;
+    // Changes whenever the world matrix does, so children know to rebuild theirs.
+    long _worldStamp;
 
     /// <summary>Set by an interpolating body so drawing can use the pose between physics steps.</summary>
     internal IRenderPoseSource? renderPoseSource;
@@ -29,17 +43,45 @@ public sealed class Transform
     public IReadOnlyList<Transform> children => _children;
     public Transform GetChild(int index) => _children[index];
 
-    public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
-    public Vector3 localEulerAngles { get => _localEuler; set => _localEuler = value; }
-    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; _localVersion++; } }
+    public Vector3 localEulerAngles { get => _localEuler; set { _localEuler = value; _localVersion++; } }
+    public Vector3 localScale { get => _localScale; set { _localScale = value; _localVersion++; } }
 
     /// <summary>The in-plane local angle in degrees.</summary>
-    public float localRotation2D { get => _localEuler.Z; set => _localEuler.Z = value; }
+    public float localRotation2D { get => _localEuler.Z; set { _localEuler.Z = value; _localVersion++; } }
 
-    public Matrix3x2 localMatrix => LocalMatrix(_localPosition, _localEuler.Z, _localScale);
+    public Matrix3x2 localMatrix
+    {
+        get
+        {
+            if (_localMatrixVersion != _localVersion)
+            {
+                _localMatrix = LocalMatrix(_localPosition, _localEuler.Z, _localScale);
+                _localMatrixVersion = _localVersion;
+            }
+            return _localMatrix;
+        }
+    }
 
     /// <summary>Local-to-world affine matrix of the plane.</summary>
-    public Matrix3x2 localToWorldMatrix => _parent == null ? localMatrix : localMatrix * _parent.localToWorldMatrix;
+    public Matrix3x2 localToWorldMatrix
+    {
+        get
+        {
+            var parent = _parent;
+            Matrix3x2 parentWorld = parent != null ? parent.localToWorldMatrix : Matrix3x2.Identity;
+            long parentStamp = parent?._worldStamp ?? 0;
+            if (_worldLocalVersion != _localVersion || _worldParent != parent || _worldParentStamp != parentStamp)
+            {
+                _worldMatrix = parent != null ? localMatrix * parentWorld : localMatrix;
+                _worldLocalVersion = _localVersion;
+                _worldParent = parent;
+                _worldParentStamp = parentStamp;
+                _worldStamp = Interlocked.Increment(ref _lastStamp);
+            }
+            return _worldMatrix;
+        }
+    }
 
     public Vector3 position
     {
@@ -51,10 +93,10 @@ public sealed class Transform
         }
         set
         {
-            if (_parent == null) { _localPosition = value; return; }
+            if (_parent == null) { localPosition = value; return; }
             Matrix3x2.Invert(_parent.localToWorldMatrix, out var inv);
             var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-            _localPosition = new Vector3(p.X, p.Y, value.Z - _parent.position.Z);
+            localPosition = new Vector3(p.X, p.Y, value.Z - _parent.position.Z);
         }
     }
 
@@ -62,7 +104,7 @@ public sealed class Transform
     public Vector3 eulerAngles
     {
         get => _parent == null ? _localEuler : _localEuler + _parent.eulerAngles;
-        set => _localEuler = _parent == null ? value : value - _parent.eulerAngles;
+        set => localEulerAngles = _parent == null ? value : value - _parent.eulerAngles;
     }
 
     public float rotation2D { get => eulerAngles.Z; set { var e = eulerAngles; e.Z = value; eulerAngles = e; } }
@@ -127,7 +169,7 @@ public sealed class Transform
             position = pos;
             eulerAngles = euler;
             var ps = newParent?.lossyScale ?? Vector3.One;
-            _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+            localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         if (wasActive != gameObject.activeInHierarchy) Scene.RefreshHierarchy(gameObject);
     }

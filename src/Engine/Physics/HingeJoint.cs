@@ -22,9 +22,26 @@ public sealed class HingeJoint : Joint
     public JointLimits limits { get => _limits; set { _limits = value; Configure(); } }
     public bool useMotor { get => _useMotor; set { _useMotor = value; Configure(); } }
     public JointMotor motor { get => _motor; set { _motor = value; Configure(); } }
-    /// <summary>Read each step, so changes take effect at once.</summary>
-    public bool useSpring { get => _useSpring; set => _useSpring = value; }
-    public JointSpring spring { get => _spring; set => _spring = value; }
+    /// <summary>Read each step, so changes take effect at once (and wake a settled hinge).</summary>
+    public bool useSpring
+    {
+        get => _useSpring;
+        set
+        {
+            if (_useSpring != value) WakeBodies();
+            _useSpring = value;
+        }
+    }
+
+    public JointSpring spring
+    {
+        get => _spring;
+        set
+        {
+            if (_spring.spring != value.spring || _spring.damper != value.damper || _spring.targetPosition != value.targetPosition) WakeBodies();
+            _spring = value;
+        }
+    }
 
     /// <summary>Current angle from the rest pose, in degrees.</summary>
     public float angle => Revolute is { } r ? r.JointAngle * Mathf.Rad2Deg * Sign : 0f;
@@ -71,10 +88,12 @@ public sealed class HingeJoint : Joint
 
     /// <summary>spring x (target - angle) - damper x relative speed, in radians, solved implicitly over
     /// the step for the two limbs' own inertia, so stiff springs and dampers on light limbs stay stable
-    /// (for heavy limbs this is the plain formula).</summary>
+    /// (for heavy limbs this is the plain formula). A hinge whose limbs have fallen asleep is settled:
+    /// its torque would only wake them again, so a figure at rest could never sleep.</summary>
     void ApplySpring(RevoluteJoint r, float dt)
     {
         Body a = r.BodyA, b = r.BodyB;
+        if (Asleep(a) && Asleep(b)) return;
         float invI = InverseInertia(a) + InverseInertia(b);
         if (invI <= 0f) return;
         float k = MathF.Max(0f, _spring.spring), d = MathF.Max(0f, _spring.damper);
@@ -84,6 +103,15 @@ public sealed class HingeJoint : Joint
         b.ApplyTorque(torque);
         a.ApplyTorque(-torque);
     }
+
+    void WakeBodies()
+    {
+        if (Revolute is not { } r) return;
+        if (r.BodyA.BodyType == BodyType.Dynamic) r.BodyA.Awake = true;
+        if (r.BodyB.BodyType == BodyType.Dynamic) r.BodyB.Awake = true;
+    }
+
+    static bool Asleep(Body body) => body.BodyType != BodyType.Dynamic || !body.Awake;
 
     static float InverseInertia(Body body)
     {

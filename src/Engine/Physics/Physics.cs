@@ -109,7 +109,11 @@ public static partial class Physics
         long ticks = 0, bytes = 0;
         for (int s = 0; s < _substeps; s++)
         {
-            for (int i = 0; i < _bodies.Count; i++) _bodies[i].ApplyStepForces();
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                _bodies[i].ChooseSweep(h);
+                _bodies[i].ApplyStepForces();
+            }
             for (int i = 0; i < _joints.Count; i++) _joints[i].BeforeSubstep(h);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -121,6 +125,7 @@ public static partial class Physics
         }
         lastStepMicroseconds = ticks * 1e6 / Stopwatch.Frequency;
         lastStepAllocatedBytes = bytes;
+        StopNonFiniteBodies();
         WritePoses();
         CheckJointBreaks();
         ContactTracker.Collect();
@@ -286,5 +291,7 @@ public static partial class Physics
         ContactTracker.Reset();
         lastStepMicroseconds = 0;
         lastStepAllocatedBytes = 0;
+        _notFiniteLogged = false;
+        bodyNotFinite = null;
     }
 }

@@ -12,6 +12,11 @@ public sealed class Rigidbody : Component, IRenderPoseSource
     // A transform further than this from where the last step left it was moved by game code.
     const float TeleportDistance = 1e-4f;
     const float TeleportDegrees = 1e-3f;
+    // A continuous body moving less than this in a substep cannot skip past the thinnest limb
+    // (5 cm), so it is stepped as a plain one; against static geometry the solver always sweeps.
+    const float ContinuousTravel = 0.05f;
+    // How far from its centre a spinning body's fastest point is taken to be.
+    const float SpinReach = 0.5f;
 
     Body? _body;
     float _mass = 1f;
@@ -131,7 +136,7 @@ public sealed class Rigidbody : Component, IRenderPoseSource
         set
         {
             _detection = value;
-            if (_body != null) _body.IsBullet = value != CollisionDetectionMode.Discrete;
+            if (_body != null && value == CollisionDetectionMode.Discrete) _body.IsBullet = false;
         }
     }
 
@@ -354,7 +359,6 @@ public sealed class Rigidbody : Component, IRenderPoseSource
         b.LinearDamping = _drag;
         b.AngularDamping = _angularDrag;
         b.IgnoreGravity = !_useGravity;
-        b.IsBullet = _detection != CollisionDetectionMode.Discrete;
         b.FixedRotation = (_constraints & RigidbodyConstraints.FreezeRotationZ) != 0;
         _body = b;
         ApplyMass();
@@ -424,6 +428,36 @@ public sealed class Rigidbody : Component, IRenderPoseSource
         _prevAngle = b.Rotation;
         if (_moveTarget is { } target) b.LinearVelocity = ((target - _prevPosition) / dt).ToAether();
         if (_rotateTarget is { } angle) b.AngularVelocity = Mathf.DeltaAngle(_prevAngle * Mathf.Rad2Deg, angle) * Mathf.Deg2Rad / dt;
+    }
+
+    /// <summary>After a step: when the pose or velocity is NaN or infinite, puts the body back at the
+    /// step's start, stops it and disables it; state says what was found.</summary>
+    internal bool StopIfNotFinite(out string state)
+    {
+        var b = _body!;
+        var p = b.Position;
+        var v = b.LinearVelocity;
+        state = "";
+        if (float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(b.Rotation)
+            && float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(b.AngularVelocity)) return false;
+        state = FormattableString.Invariant($"position ({p.X}, {p.Y}), angle {b.Rotation}, velocity ({v.X}, {v.Y}), spin {b.AngularVelocity}");
+        b.LinearVelocity = AVec.Zero;
+        b.AngularVelocity = 0f;
+        b.SetTransform(_prevPosition.ToAether(), _prevAngle);
+        b.Enabled = false;
+        return true;
+    }
+
+    /// <summary>Continuous collision against moving bodies costs a sweep of every contact and garbage in
+    /// the library, so a continuous body is swept only in substeps where it moves fast enough to skip
+    /// through something.</summary>
+    internal void ChooseSweep(float h)
+    {
+        if (_detection == CollisionDetectionMode.Discrete) return;
+        var b = _body!;
+        float travel = (b.LinearVelocity.Length() + MathF.Abs(b.AngularVelocity) * SpinReach) * h;
+        bool fast = travel > ContinuousTravel;
+        if (b.IsBullet != fast) b.IsBullet = fast;
     }
 
     internal void ApplyStepForces()

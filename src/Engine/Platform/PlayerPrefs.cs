@@ -14,6 +14,9 @@ public static class PlayerPrefs
     static string? _path;
     static bool _dirty;
     static double _lastSaveTime = double.NegativeInfinity;
+    // Saves that failed in a row; each one doubles the wait before SaveIfDirty tries again.
+    static int _failures;
+    const double LongestRetry = 64.0;
 
     /// <summary>The file in use; the first access without Open uses "prefs.json" in AppPaths.Data.</summary>
     public static string path
@@ -39,6 +42,7 @@ public static class PlayerPrefs
             _path = full;
             _dirty = false;
             _lastSaveTime = double.NegativeInfinity;
+            _failures = 0;
         }
     }
 
@@ -53,17 +57,17 @@ public static class PlayerPrefs
 
     public static void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
     public static void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
-    public static void SetString(string key, string value) => Set(key, PrefValue.Of(value ?? ""));
+    public static void SetString(string key, string value) => Set(key, PrefValue.Of(ValidText(value ?? "")));
 
     public static bool HasKey(string key)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        key = Key(key);
         lock (_gate) return EnsureOpen().table.ContainsKey(key);
     }
 
     public static void DeleteKey(string key)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        key = Key(key);
         lock (_gate)
         {
             if (EnsureOpen().table.Remove(key)) _dirty = true;
@@ -81,8 +85,9 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>Writes the store now (a save point). A failed write is logged and the changes stay
-    /// pending for the next save.</summary>
+    /// <summary>Writes the store now (a save point). A failed write keeps the changes pending for the
+    /// next save; the first failure is said to the player once, and failures in a row are logged at
+    /// the 1st, 2nd, 4th, 8th... so a save that can never succeed does not fill the log.</summary>
     public static void Save()
     {
         lock (_saveGate)
@@ -99,14 +104,40 @@ public static class PlayerPrefs
             try
             {
                 PrefsFile.WriteAtomically(file, content);
+                SaveSucceeded(file);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                lock (_gate) _dirty = true;
-                Log.Error($"Preferences: could not save {file}: {e.Message}");
+                SaveFailed(file, e);
             }
         }
     }
+
+    static void SaveSucceeded(string file)
+    {
+        int failures;
+        lock (_gate)
+        {
+            failures = _failures;
+            _failures = 0;
+        }
+        if (failures > 0) Log.Info($"Preferences: saved {file} again after {failures} failed attempt(s)");
+    }
+
+    static void SaveFailed(string file, Exception e)
+    {
+        int failures;
+        lock (_gate)
+        {
+            _dirty = true;
+            failures = ++_failures;
+        }
+        if (failures == 1) StorageNotice.Say("Progress could not be saved");
+        if ((failures & (failures - 1)) == 0)
+            Log.Error($"Preferences: could not save {file} ({failures} failure(s) in a row; next try in {RetryDelay(failures):0} s): {e.Message}");
+    }
+
+    static double RetryDelay(int failures) => Math.Min(LongestRetry, Math.Pow(2, Math.Min(failures, 10)));
 
     /// <summary>Saves pending changes unless the last save was less than <paramref name="minInterval"/>
     /// seconds of real frame time ago; the host calls it every frame. Returns whether it saved.</summary>
@@ -116,8 +147,9 @@ public static class PlayerPrefs
         {
             if (!_dirty) return false;
             double now = Time.unscaledTimeAsDouble;
+            double wait = _failures > 0 ? Math.Max(minInterval, RetryDelay(_failures)) : minInterval;
             // A clock that went back (the engine was reset) counts as time elapsed.
-            if (now >= _lastSaveTime && now - _lastSaveTime < minInterval) return false;
+            if (now >= _lastSaveTime && now - _lastSaveTime < wait) return false;
         }
         Save();
         return true;
@@ -125,16 +157,38 @@ public static class PlayerPrefs
 
     static bool TryGet(string key, PrefKind kind, out PrefValue value)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        key = Key(key);
         lock (_gate)
         {
             return EnsureOpen().table.TryGetValue(key, out value) && value.kind == kind;
         }
     }
 
-    static void Set(string key, PrefValue value)
+    /// <summary>The file is UTF-8, which cannot hold a lone surrogate: each one becomes U+FFFD, so
+    /// what is saved always reads back.</summary>
+    internal static string ValidText(string s) =>
+        s.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0 ? s : ReplaceLoneSurrogates(s);
+
+    static string Key(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        return ValidText(key);
+    }
+
+    static string ReplaceLoneSurrogates(string s)
+    {
+        var chars = s.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+        {
+            if (char.IsHighSurrogate(chars[i]) && i + 1 < chars.Length && char.IsLowSurrogate(chars[i + 1])) i++;
+            else if (char.IsSurrogate(chars[i])) chars[i] = '\uFFFD';
+        }
+        return new string(chars);
+    }
+
+    static void Set(string key, PrefValue value)
+    {
+        key = Key(key);
         lock (_gate)
         {
             var table = EnsureOpen().table;

@@ -92,14 +92,32 @@ internal static class PrefsFile
         }
     }
 
-    /// <summary>A file of the wrong shape fails as a whole; a single entry of the wrong type is dropped.</summary>
+    /// <summary>A file of the wrong shape fails as a whole; a single entry of the wrong type is dropped.
+    /// Anything the JSON reader throws (bad syntax, text that is not valid UTF-16 such as a lone
+    /// surrogate) counts as a damaged file.</summary>
     static Dictionary<string, PrefValue>? Parse(byte[] bytes, List<string> dropped, out string? error)
     {
+        try
+        {
+            return ParseDocument(bytes, dropped, out error);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
+        {
+            dropped.Clear();
+            error = "not JSON: " + e.Message;
+            return null;
+        }
+    }
+
+    static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith(Utf8Bom) ? bytes.AsMemory(Utf8Bom.Length) : bytes;
+
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    static Dictionary<string, PrefValue>? ParseDocument(byte[] bytes, List<string> dropped, out string? error)
+    {
         error = null;
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(bytes); }
-        catch (JsonException e) { error = "not JSON: " + e.Message; return null; }
-        using (doc)
+        using (var doc = JsonDocument.Parse(WithoutByteOrderMark(bytes)))
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object
@@ -191,6 +209,7 @@ internal static class PrefsFile
         beforeReplace?.Invoke(temp);
         if (File.Exists(path)) File.Replace(temp, path, BackupPath(path));
         else File.Move(temp, path);
+        FolderSync.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 
     /// <summary>Renames a bad file out of the way, keeping it for inspection; returns where it now is.</summary>

@@ -45,8 +45,8 @@ public sealed partial class ParticleSystem : Renderer
     public bool isStopped => _state == PlayState.Stopped;
     public bool isEmitting => _state == PlayState.Playing && _emitting;
 
-    /// <summary>Whether the system still has particles or will make more.</summary>
-    public bool IsAlive() => _count > 0 || isEmitting;
+    /// <summary>Whether the system still has particles or will make more (not a presence check).</summary>
+    public bool HasLiveParticles() => _count > 0 || isEmitting;
 
     /// <summary>Starts emitting from the beginning of the cycle, or resumes a paused system.</summary>
     public void Play(bool withChildren = true) => ForTree(withChildren, static (ps, _) => ps.PlaySelf(), 0);

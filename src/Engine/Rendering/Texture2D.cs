@@ -5,21 +5,41 @@ public sealed class Texture2D
 {
     static int _nextId;
 
+    byte[]? _pixels;
+    Action<Texture2D>? _paint;
+
     public Texture2D(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
         this.width = width;
         this.height = height;
-        pixels = new byte[width * height * 4];
         id = Interlocked.Increment(ref _nextId);
     }
+
+    /// <summary>A texture that paint fills the first time its pixels are read: art that is never drawn
+    /// or looked at (a headless run's screens) costs nothing.</summary>
+    public Texture2D(int width, int height, Action<Texture2D> paint) : this(width, height) => _paint = paint;
+
+    /// <summary>Whether the pixels exist yet (a texture made with a painter paints on first read).</summary>
+    public bool painted => _pixels != null;
 
     public int id { get; }
     public int width { get; }
     public int height { get; }
 
     /// <summary>Rows from the top, 4 bytes a pixel (R, G, B, A).</summary>
-    public byte[] pixels { get; }
+    public byte[] pixels
+    {
+        get
+        {
+            if (_pixels != null) return _pixels;
+            _pixels = new byte[width * height * 4];
+            var paint = _paint;
+            _paint = null;
+            paint?.Invoke(this);
+            return _pixels;
+        }
+    }
 
     /// <summary>Bumped by Apply so the host knows to upload again.</summary>
     public int version { get; private set; }

@@ -19,7 +19,7 @@ public static class ExecuteEvents
     /// <summary>Runs the event on every live handler of type T on the object; true if there was one.</summary>
     public static bool Execute<T>(GameObject? target, PointerEventData eventData, Action<T, PointerEventData> function) where T : class, IEventSystemHandler
     {
-        if (!target.IsAlive() || !target!.activeInHierarchy) return false;
+        if (!target.IsAlive() || !target.activeInHierarchy) return false;
         bool handled = false;
         var comps = target.Components;
         for (int i = 0; i < comps.Count; i++)

@@ -12,6 +12,6 @@ public sealed class LevelSound : MonoBehaviour
     /// <summary>Plays the level's source while sound effects are on.</summary>
     public void PlayWinSound()
     {
-        if (SectionSettings.SoundEnable && audioSource.IsAlive()) audioSource!.Play();
+        if (SectionSettings.SoundEnable && audioSource.IsAlive()) audioSource.Play();
     }
 }

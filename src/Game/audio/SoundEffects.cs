@@ -224,6 +224,48 @@ public static class SoundEffects
         return Finish(SoftClip(mix, 2.5f), EffectPeak);
     }
 
+    // ---- Traps
+
+    /// <summary>A rubbery bounce: a dropping thump with a slap on top.</summary>
+    public static float[] TrapBounce()
+    {
+        var thump = Decay(Osc(Waveform.Sine, t => 110f + 260f * MathF.Exp(-t / 0.04f), 0.25f), 0.07f);
+        var slap = Decay(BandPass(Noise(0.05f, 41), _ => 1800f, 1.2f), 0.008f, 0f);
+        return Finish(SoftClip(Layer(thump, Gain(slap, 0.5f)), 1.8f), EffectPeak);
+    }
+
+    /// <summary>A spring's boing: a tone whose pitch wobbles fast and settles as it rings out.</summary>
+    public static float[] SpringBoing()
+    {
+        const float Length = 0.7f;
+        var wobble = Osc(Waveform.Triangle, t => 240f + 120f * t + 90f * MathF.Exp(-t / 0.25f) * MathF.Sin(2f * MathF.PI * 14f * t), Length);
+        var body = Osc(Waveform.Sine, t => 120f + 45f * MathF.Exp(-t / 0.25f) * MathF.Sin(2f * MathF.PI * 14f * t), Length);
+        return Finish(Decay(Layer(Gain(wobble, 0.6f), body), 0.22f, 0.003f), EffectPeak);
+    }
+
+    /// <summary>A wall blowing out: a hard crack, a low boom and a rattle of metal.</summary>
+    public static float[] WallBlast()
+    {
+        const float Length = 1.1f;
+        var crack = Decay(HighPass(Noise(0.06f, 42), 1200f), 0.012f, 0f);
+        var boom = Decay(Osc(Waveform.Sine, t => 45f + 80f * MathF.Exp(-t / 0.05f), Length), 0.3f);
+        var roar = Decay(LowPass(Noise(Length, 43), t => 3000f * MathF.Exp(-t / 0.2f) + 200f), 0.25f, 0.002f);
+        var mix = Layer(Gain(crack, 0.8f), Gain(boom, 1.2f), Gain(roar, 1.6f));
+        AddAt(mix, Clang(700f, 0.25f, 1.1f), 0.05f, 0.35f);
+        return Finish(SoftClip(mix, 2.4f), EffectPeak);
+    }
+
+    /// <summary>Wind rushing past: band-passed noise that swells and fades, its pitch drifting.</summary>
+    public static float[] WindHiss()
+    {
+        const float Length = 1.4f;
+        var air = BandPass(Noise(Length, 44), t => 900f + 500f * MathF.Sin(MathF.PI * t / Length), 0.8f);
+        var rush = HighPass(BrownNoise(Length, 45), 300f);
+        var mix = Layer(air, Gain(rush, 0.5f));
+        for (int i = 0; i < mix.Length; i++) mix[i] *= MathF.Sin(MathF.PI * i / mix.Length);
+        return Finish(mix, EffectPeak - 3f);
+    }
+
     // ---- The motorbike
 
     /// <summary>The kick-starter, the engine catching, a rev of the throttle and a settling idle.</summary>

@@ -6,9 +6,14 @@ namespace CrashCourse.Game;
 /// manager's clips and lists, and the sounds that figures, vehicles and levels carry themselves.</summary>
 public sealed class SoundLibrary
 {
-    static readonly Lazy<SoundLibrary> _shared = new(() => new SoundLibrary(), LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly Lazy<SoundLibrary> _shared = new(() => new SoundLibrary(true), LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly Lazy<SoundLibrary> _unheard = new(() => new SoundLibrary(false), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static SoundLibrary Shared => _shared.Value;
+    /// <summary>False in headless runs, which hear nothing: every clip is then an instant of silence
+    /// under its own name, and nothing is synthesised.</summary>
+    public static bool synthesise { get; set; } = true;
+
+    public static SoundLibrary Shared => synthesise ? _shared.Value : _unheard.Value;
 
     public readonly IReadOnlyList<AudioClip> musicGamePlay;
     public readonly IReadOnlyList<AudioClip> musicMainMenu;
@@ -44,6 +49,11 @@ public sealed class SoundLibrary
     public readonly AudioClip vehicleHit;
     /// <summary>A vehicle's engine, one second that loops.</summary>
     public readonly AudioClip engineIdle;
+    /// <summary>The traps' own sounds: a ball's bounce, a spring's boing, a wall's blast, the wind.</summary>
+    public readonly AudioClip trapBounce;
+    public readonly AudioClip springBoing;
+    public readonly AudioClip wallBlast;
+    public readonly AudioClip windHiss;
 
     readonly Dictionary<string, AudioClip> _music;
 
@@ -51,10 +61,10 @@ public sealed class SoundLibrary
     public List<AudioClip> MusicNamed(IEnumerable<string> names) =>
         names.Where(_music.ContainsKey).Select(n => _music[n]).ToList();
 
-    SoundLibrary()
+    SoundLibrary(bool synthesise)
     {
         // Each clip is independent, so they render side by side; the music is the bulk of the work.
-        var c = Render(
+        var c = Render(synthesise,
             Music("RampRush", MusicTracks.RampRush), Music("BounceHouse", MusicTracks.BounceHouse),
             Music("SunnyStroll", MusicTracks.SunnyStroll), Music("Picnic", MusicTracks.Picnic),
             Music("MapRoom", MusicTracks.MapRoom), Music("ToyBox", MusicTracks.ToyBox),
@@ -74,7 +84,9 @@ public sealed class SoundLibrary
             Effect("enegyLoad", SoundEffects.ChargeHum), Effect("finishPoint", SoundEffects.GoalChime),
             Effect("fxWin", SoundEffects.WinFanfare), Effect("nextPageLevel", SoundEffects.PageTurn),
             Effect("scream", VoiceClips.Scream), Effect("levelWin", VoiceClips.Cheer),
-            Effect("vehicleHit", SoundEffects.MetalClunk), Effect("engineIdle", SoundEffects.EngineIdle));
+            Effect("vehicleHit", SoundEffects.MetalClunk), Effect("engineIdle", SoundEffects.EngineIdle),
+            Effect("trapBounce", SoundEffects.TrapBounce), Effect("springBoing", SoundEffects.SpringBoing),
+            Effect("wallBlast", SoundEffects.WallBlast), Effect("windHiss", SoundEffects.WindHiss));
         _music = new[] { "RampRush", "BounceHouse", "SunnyStroll", "Picnic", "MapRoom", "ToyBox" }.ToDictionary(n => n, n => c[n]);
         musicGamePlay = [c["RampRush"], c["BounceHouse"]];
         musicMainMenu = [c["SunnyStroll"], c["Picnic"]];
@@ -103,6 +115,10 @@ public sealed class SoundLibrary
         levelWin = c["levelWin"];
         vehicleHit = c["vehicleHit"];
         engineIdle = c["engineIdle"];
+        trapBounce = c["trapBounce"];
+        springBoing = c["springBoing"];
+        wallBlast = c["wallBlast"];
+        windHiss = c["windHiss"];
     }
 
     /// <summary>Every clip once, lists first.</summary>
@@ -111,7 +127,7 @@ public sealed class SoundLibrary
             .Concat(jumpping).Concat(pain).Concat([
                 choiceLevel, hintButton, mainButton, playButton, settingButtonOpen, settingButtonClose, bodyHit,
                 motobyce_crash, fxBoom, bowImpact, motobyce_start, fxStone, enegyLoad, finishPoint, fxWin,
-                nextPageLevel, scream, levelWin, vehicleHit, engineIdle]);
+                nextPageLevel, scream, levelWin, vehicleHit, engineIdle, trapBounce, springBoing, wallBlast, windHiss]);
 
     /// <summary>Gives the manager its clips and lists, and its sources what they play: the music and
     /// the hold hum loop, nothing starts by itself.</summary>
@@ -159,10 +175,13 @@ public sealed class SoundLibrary
 
     static Recipe Effect(string name, Func<float[]> make) => new(name, make, SfxSynth.Rate);
 
-    static Dictionary<string, AudioClip> Render(params Recipe[] recipes)
+    static Dictionary<string, AudioClip> Render(bool synthesise, params Recipe[] recipes)
     {
         var clips = new AudioClip[recipes.Length];
-        Parallel.For(0, recipes.Length, i => clips[i] = AudioSynth.ToClip(recipes[i].name, recipes[i].make(), recipes[i].sampleRate));
+        if (synthesise)
+            Parallel.For(0, recipes.Length, i => clips[i] = AudioSynth.ToClip(recipes[i].name, recipes[i].make(), recipes[i].sampleRate));
+        else
+            for (int i = 0; i < recipes.Length; i++) clips[i] = AudioSynth.ToClip(recipes[i].name, new float[1], recipes[i].sampleRate);
         return clips.ToDictionary(c => c.name);
     }
 }

@@ -12,6 +12,8 @@ public sealed class SoundManager : MonoBehaviour
 
     public static SoundManager? instance;
 
+    static SoundManager() => SingleInstance.ForgetOnReset(() => instance = null);
+
     public List<AudioClip> listMusicGamePlay = new();
     public List<AudioClip> listMusicMainMenu = new();
     public List<AudioClip> listMusicSelectLevel = new();
@@ -92,7 +94,7 @@ public sealed class SoundManager : MonoBehaviour
     public void PlayAudioClip(AudioClip? audio, float vol)
     {
         if (!soundEnable || audio == null || !audioSource.IsAlive()) return;
-        audioSource!.PlayOneShot(audio, vol);
+        audioSource.PlayOneShot(audio, vol);
         currentPlayAudioClip = audio;
     }
 
@@ -110,14 +112,14 @@ public sealed class SoundManager : MonoBehaviour
     /// <summary>Stops the hold sound, whatever the switches.</summary>
     public void StopHoldSimulate()
     {
-        if (holdSimulateAudioSource.IsAlive()) holdSimulateAudioSource!.Stop();
+        if (holdSimulateAudioSource.IsAlive()) holdSimulateAudioSource.Stop();
     }
 
     public void PlayNextPageLevel() => StartIfIdle(nextPageLevelAudioSource);
 
     void StartIfIdle(AudioSource? source)
     {
-        if (!soundEnable || !source.IsAlive() || source!.isPlaying) return;
+        if (!soundEnable || !source.IsAlive() || source.isPlaying) return;
         source.Play();
     }
 
@@ -126,7 +128,7 @@ public sealed class SoundManager : MonoBehaviour
     public void PlayBackgroundSound(List<AudioClip> listBg)
     {
         if (!musicEnable || !backGroundSound.IsAlive() || listBg.Count == 0) return;
-        var music = backGroundSound!;
+        var music = backGroundSound;
         if (music.clip == null)
         {
             StartTrack(music, listBg);
@@ -140,7 +142,7 @@ public sealed class SoundManager : MonoBehaviour
     public void StopMusicSound()
     {
         if (!backGroundSound.IsAlive()) return;
-        var music = backGroundSound!;
+        var music = backGroundSound;
         StartFade(music, () =>
         {
             music.Stop();
@@ -172,7 +174,7 @@ public sealed class SoundManager : MonoBehaviour
 
     public void SoundBackground()
     {
-        if (backGroundSound.IsAlive()) backGroundSound!.volume = volSound;
+        if (backGroundSound.IsAlive()) backGroundSound.volume = volSound;
     }
 
     /// <summary>Plays the clip after timeDelay seconds of game time.</summary>
@@ -226,7 +228,7 @@ public sealed class SoundManager : MonoBehaviour
     {
         var music = backGroundSound;
         if (!music.IsAlive()) return;
-        music!.volume = from;
+        music.volume = from;
         Tween.Volume(() => music.volume, v => music.volume = v, to, duration).SetTarget(music);
     }
 }

@@ -174,7 +174,7 @@ public sealed class CameraFollow : MonoBehaviour
         viewMap = true;
         float z = _transform.position.Z;
         _transform.position = new Vector3(startPos.X, startPos.Y, z);
-        var level = LoadedLevel;
+        var level = LiveLevel.Current;
         if (level != null) OrthoSize = level.orthoMapOverview;
         endPos.Z = z;
         yield return new WaitForSeconds(MapWait);
@@ -188,17 +188,8 @@ public sealed class CameraFollow : MonoBehaviour
         _isFollowTarget = true;
         viewMap = false;
         var hidden = UIController.instance?.objHideWhenSimulate;
-        if (hidden.IsAlive()) hidden!.SetActive(true);
-        var level = LoadedLevel;
+        if (hidden.IsAlive()) hidden.SetActive(true);
+        var level = LiveLevel.Current;
         if (level != null) level.blockLevel = false;
-    }
-
-    static Level? LoadedLevel
-    {
-        get
-        {
-            var level = GameController.instance?.currentLevel;
-            return level.IsAlive() ? level : null;
-        }
     }
 }

@@ -23,13 +23,12 @@ public sealed class CourseOverview : MonoBehaviour
         var game = GameController.instance;
         var follow = UIController.instance?.cameraFollow;
         if (level == null || level.isPreview || game == null || !follow.IsAlive()) yield break;
-        var figure = level.ActiveCharactor;
-        if (!EngineObjectExtensions.IsAlive(figure) || figure!.IsSimulating) yield break;
+        if (level.LiveFigure is not { IsSimulating: false } figure) yield break;
         if (_lastShown == (game, game.currentLevelID)) yield break;
         _lastShown = (game, game.currentLevelID);
         level.blockLevel = true;
         var poseControls = UIController.instance!.objHideWhenSimulate;
-        if (poseControls.IsAlive()) poseControls!.SetActive(false);
-        follow!.ViewMap(centre, figure.TransformToFollow.position);
+        if (poseControls.IsAlive()) poseControls.SetActive(false);
+        follow.ViewMap(centre, figure.TransformToFollow.position);
     }
 }

@@ -109,7 +109,7 @@ public static class DollPrefabs
     /// <summary>The first child: a coloured patch sewn on the limb.</summary>
     static void Patch(GameObject limbObject, Limb limb, Vector2 centre, Color color)
     {
-        var patch = FigureLook.Child(limbObject, "patch", centre + new Vector2(limb.size.X * 0.1f, limb.size.Y * 0.15f));
+        var patch = PrefabKit.Child(limbObject, "patch", centre + new Vector2(limb.size.X * 0.1f, limb.size.Y * 0.15f));
         var r = patch.AddComponent<SpriteRenderer>();
         r.sprite = Sprite.RoundedRectangle(limb.size.X * 0.55f, limb.size.Y * 0.28f, 0.03f).WithOutline(Stitch, 0.015f);
         r.color = color;
@@ -119,7 +119,7 @@ public static class DollPrefabs
     /// <summary>The second child: the bone, hidden until something shows it.</summary>
     static void Bone(GameObject limbObject, Limb limb, Vector2 centre)
     {
-        var bone = FigureLook.Child(limbObject, "bone", centre);
+        var bone = PrefabKit.Child(limbObject, "bone", centre);
         var r = bone.AddComponent<SpriteRenderer>();
         r.sprite = Sprite.RoundedRectangle(limb.size.X * 0.3f, limb.size.Y * 0.7f, limb.size.X * 0.15f).WithOutline(FigureLook.BoneInk, 0.012f);
         r.color = FigureLook.BoneWhite;
@@ -130,7 +130,7 @@ public static class DollPrefabs
     /// <summary>The head's first child: button eyes and a stitched smile.</summary>
     static void DressHead(GameObject head)
     {
-        var face = FigureLook.Child(head, "face", new Vector2(0.06f, 0.27f));
+        var face = PrefabKit.Child(head, "face", new Vector2(0.06f, 0.27f));
         foreach (float x in new[] { -0.08f, 0.1f })
         {
             var button = FigureLook.Disc(face, "button", new Vector2(x, 0.05f), 0.05f, Stitch, 49);
@@ -154,11 +154,5 @@ public static class DollPrefabs
         return go;
     }
 
-    static Transform Marker(GameObject parent, string name, Vector2 local)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = new Vector3(local, 0f);
-        return go.transform;
-    }
+    static Transform Marker(GameObject parent, string name, Vector2 local) => PrefabKit.Child(parent, name, local).transform;
 }

@@ -45,7 +45,7 @@ public static class EffectPrefabs
     /// <summary>The effects controller with one inactive template of each kind under it.</summary>
     public static ParticleController BuildController(GameObject parent)
     {
-        var go = Child(parent, "ParticleController");
+        var go = PrefabKit.Child(parent, "ParticleController");
         var fx = go.AddComponent<ParticleController>();
         fx.smokeCharactor = Template(go, SmokeCharactor);
         fx.smokeParticle = Template(go, Smoke);
@@ -64,12 +64,12 @@ public static class EffectPrefabs
     /// The manager comes first: pools register with it when they are created.</summary>
     public static ObjectPoolManager BuildPools(GameObject parent)
     {
-        var go = Child(parent, "ObjectPoolManager");
+        var go = PrefabKit.Child(parent, "ObjectPoolManager");
         var manager = go.AddComponent<ObjectPoolManager>();
         manager.fxHitPrefab = Template(go, Hit);
         manager.fxBoomPrefab = Template(go, Bomb);
         // Held inactive until its options are in, so it wakes up with them outside a prefab build too.
-        var poolObject = Child(go, ObjectPoolManager.fxHitPool);
+        var poolObject = PrefabKit.Child(go, ObjectPoolManager.fxHitPool);
         poolObject.SetActive(false);
         poolObject.AddComponent<Pool>()._PoolOptions.Add(new PoolOptions { prefab = manager.fxHitPrefab, count = HitPoolCount });
         poolObject.SetActive(true);
@@ -80,7 +80,7 @@ public static class EffectPrefabs
     /// (the camera, so it rides with the view), in the plane z = 0.</summary>
     public static EffectComplete BuildCelebration(Transform holder, float halfWidth, float halfHeight)
     {
-        var go = Child(holder.gameObject, "EffectComplete");
+        var go = PrefabKit.Child(holder.gameObject, "EffectComplete");
         // Held inactive while it is put together, so no system starts before PlayEffect.
         go.SetActive(false);
         go.transform.localPosition = new Vector3(0f, 0f, -holder.position.Z);
@@ -94,7 +94,7 @@ public static class EffectPrefabs
 
     static Transform ConfettiEmitter(GameObject parent, EffectComplete effect, string name, Vector3 at, float tilt)
     {
-        var go = Child(parent, name);
+        var go = PrefabKit.Child(parent, name);
         go.transform.localPosition = at;
         foreach (var colour in Confetti)
         {
@@ -105,12 +105,7 @@ public static class EffectPrefabs
             ps.emission.rateOverTime = 8f;
             ps.main.duration = 0.6f;
             Cone(ps, tilt, 16f, 0.25f);
-            ps.main.startSpeed = new ParticleSystem.MinMaxCurve(7f, 11f);
-            ps.main.startLifetime = new ParticleSystem.MinMaxCurve(2.2f, 3f);
-            ps.main.startSize = new ParticleSystem.MinMaxCurve(0.14f, 0.24f);
-            ps.main.startColor = colour;
-            ps.main.gravityModifier = 0.35f;
-            ps.main.drag = 1.3f;
+            Start(ps, new(7f, 11f), new(2.2f, 3f), new(0.14f, 0.24f), color: colour, gravity: 0.35f, drag: 1.3f);
             Spin(ps, 720f);
             ps.renderShape = ParticleRenderShape.Square;
             FadeOut(ps, 0.75f);
@@ -127,11 +122,7 @@ public static class EffectPrefabs
         var grit = System(root, "Grit", EffectOrder + 1);
         Burst(grit, 7);
         Cone(grit, 0f, 55f, 0.15f);
-        grit.main.startSpeed = new ParticleSystem.MinMaxCurve(2f, 3.8f);
-        grit.main.startLifetime = new ParticleSystem.MinMaxCurve(0.45f, 0.75f);
-        grit.main.startSize = new ParticleSystem.MinMaxCurve(0.06f, 0.11f);
-        grit.main.startColor = Grit;
-        grit.main.gravityModifier = 1f;
+        Start(grit, new(2f, 3.8f), new(0.45f, 0.75f), new(0.06f, 0.11f), color: Grit, gravity: 1f);
         Spin(grit, 400f);
         grit.renderShape = ParticleRenderShape.Square;
         FadeOut(grit, 0.7f);
@@ -157,12 +148,7 @@ public static class EffectPrefabs
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.arc = 170f;
         ps.shape.radius = 0.2f;
-        ps.main.startSpeed = speed;
-        ps.main.startLifetime = new ParticleSystem.MinMaxCurve(0.8f, 1.4f);
-        ps.main.startSize = new ParticleSystem.MinMaxCurve(sizeMin, sizeMax);
-        ps.main.startColor = new ParticleSystem.MinMaxGradient(Dust, Color.Lerp(Dust, Grit, 0.35f));
-        ps.main.gravityModifier = -0.03f;
-        ps.main.drag = 2.6f;
+        Start(ps, speed, new(0.8f, 1.4f), new(sizeMin, sizeMax), color: new ParticleSystem.MinMaxGradient(Dust, Color.Lerp(Dust, Grit, 0.35f)), gravity: -0.03f, drag: 2.6f);
         Grow(ps, 0.6f, grow);
         FadeOut(ps, 0.3f, 0.85f);
         return ps;
@@ -176,11 +162,7 @@ public static class EffectPrefabs
         ps.main.loop = true;
         ps.emission.rateOverTime = 60f;
         ps.shape.shapeType = ParticleSystemShapeType.Point;
-        ps.main.startSpeed = new ParticleSystem.MinMaxCurve(0.2f, 0.9f);
-        ps.main.startLifetime = new ParticleSystem.MinMaxCurve(0.6f, 1f);
-        ps.main.startSize = new ParticleSystem.MinMaxCurve(0.09f, 0.17f);
-        ps.main.startColor = new ParticleSystem.MinMaxGradient(Blood, DarkBlood);
-        ps.main.gravityModifier = 0.7f;
+        Start(ps, new(0.2f, 0.9f), new(0.6f, 1f), new(0.09f, 0.17f), color: new ParticleSystem.MinMaxGradient(Blood, DarkBlood), gravity: 0.7f);
         Grow(ps, 1f, 0.45f);
         FadeOut(ps, 0.7f);
         return root;
@@ -193,33 +175,21 @@ public static class EffectPrefabs
         var mist = System(root, "Mist", EffectOrder);
         Burst(mist, 3);
         mist.shape.shapeType = ParticleSystemShapeType.Point;
-        mist.main.startSpeed = new ParticleSystem.MinMaxCurve(0.1f, 0.4f);
-        mist.main.startLifetime = new ParticleSystem.MinMaxCurve(0.35f, 0.5f);
-        mist.main.startSize = new ParticleSystem.MinMaxCurve(0.35f, 0.5f);
-        mist.main.startColor = Color.Lerp(Blood, DarkBlood, 0.3f).WithAlpha(0.6f);
+        Start(mist, new(0.1f, 0.4f), new(0.35f, 0.5f), new(0.35f, 0.5f), color: Color.Lerp(Blood, DarkBlood, 0.3f).WithAlpha(0.6f));
         Grow(mist, 0.6f, 1.8f);
         FadeOut(mist, 0.2f);
 
         var drops = System(root, "Drops", EffectOrder + 1);
         Burst(drops, 40);
         drops.shape.shapeType = ParticleSystemShapeType.Point;
-        drops.main.startSpeed = new ParticleSystem.MinMaxCurve(1.5f, 4.2f);
-        drops.main.startLifetime = new ParticleSystem.MinMaxCurve(0.6f, 1.1f);
-        drops.main.startSize = new ParticleSystem.MinMaxCurve(0.09f, 0.2f);
-        drops.main.startColor = new ParticleSystem.MinMaxGradient(Blood, DarkBlood);
-        drops.main.gravityModifier = 1f;
-        drops.main.drag = 0.6f;
+        Start(drops, new(1.5f, 4.2f), new(0.6f, 1.1f), new(0.09f, 0.2f), color: new ParticleSystem.MinMaxGradient(Blood, DarkBlood), gravity: 1f, drag: 0.6f);
         Grow(drops, 1f, 0.6f);
         FadeOut(drops, 0.75f);
 
         var splash = System(root, "Splash", EffectOrder + 1);
         Burst(splash, 10);
         splash.shape.shapeType = ParticleSystemShapeType.Point;
-        splash.main.startSpeed = new ParticleSystem.MinMaxCurve(2.5f, 4.5f);
-        splash.main.startLifetime = new ParticleSystem.MinMaxCurve(0.35f, 0.6f);
-        splash.main.startSize = new ParticleSystem.MinMaxCurve(0.22f, 0.34f);
-        splash.main.startColor = DarkBlood;
-        splash.main.gravityModifier = 1f;
+        Start(splash, new(2.5f, 4.5f), new(0.35f, 0.6f), new(0.22f, 0.34f), color: DarkBlood, gravity: 1f);
         splash.renderShape = ParticleRenderShape.Shard;
         splash.shardAspect = 4.5f;
         FadeOut(splash, 0.6f);
@@ -233,11 +203,7 @@ public static class EffectPrefabs
         var gears = System(root, "Gears", EffectOrder + 1);
         Burst(gears, 6);
         Cone(gears, 0f, 60f, 0.15f);
-        gears.main.startSpeed = new ParticleSystem.MinMaxCurve(2.5f, 4.5f);
-        gears.main.startLifetime = new ParticleSystem.MinMaxCurve(0.75f, 0.95f);
-        gears.main.startSize = new ParticleSystem.MinMaxCurve(0.34f, 0.56f);
-        gears.main.startColor = new ParticleSystem.MinMaxGradient(Steel, DarkSteel);
-        gears.main.gravityModifier = 1.2f;
+        Start(gears, new(2.5f, 4.5f), new(0.75f, 0.95f), new(0.34f, 0.56f), color: new ParticleSystem.MinMaxGradient(Steel, DarkSteel), gravity: 1.2f);
         Spin(gears, 540f);
         gears.renderShape = ParticleRenderShape.Gear;
         FadeOut(gears, 0.8f);
@@ -245,11 +211,7 @@ public static class EffectPrefabs
         var bolts = System(root, "Bolts", EffectOrder);
         Burst(bolts, 8);
         Cone(bolts, 0f, 75f, 0.1f);
-        bolts.main.startSpeed = new ParticleSystem.MinMaxCurve(2f, 5f);
-        bolts.main.startLifetime = new ParticleSystem.MinMaxCurve(0.5f, 0.9f);
-        bolts.main.startSize = new ParticleSystem.MinMaxCurve(0.07f, 0.12f);
-        bolts.main.startColor = Color.FromHex("4A5560");
-        bolts.main.gravityModifier = 1.2f;
+        Start(bolts, new(2f, 5f), new(0.5f, 0.9f), new(0.07f, 0.12f), color: Color.FromHex("4A5560"), gravity: 1.2f);
         Spin(bolts, 720f);
         bolts.renderShape = ParticleRenderShape.Square;
         FadeOut(bolts, 0.8f);
@@ -267,11 +229,7 @@ public static class EffectPrefabs
         var chips = System(root, "Chips", EffectOrder + 1);
         Burst(chips, 16);
         Cone(chips, 0f, 70f, 0.25f);
-        chips.main.startSpeed = new ParticleSystem.MinMaxCurve(2f, 5f);
-        chips.main.startLifetime = new ParticleSystem.MinMaxCurve(1f, 1.6f);
-        chips.main.startSize = new ParticleSystem.MinMaxCurve(0.12f, 0.3f);
-        chips.main.startColor = new ParticleSystem.MinMaxGradient(Stone, DarkStone);
-        chips.main.gravityModifier = 1.3f;
+        Start(chips, new(2f, 5f), new(1f, 1.6f), new(0.12f, 0.3f), color: new ParticleSystem.MinMaxGradient(Stone, DarkStone), gravity: 1.3f);
         Spin(chips, 720f);
         chips.renderShape = ParticleRenderShape.Square;
         FadeOut(chips, 0.8f);
@@ -279,11 +237,7 @@ public static class EffectPrefabs
         var splinters = System(root, "Splinters", EffectOrder + 1);
         Burst(splinters, 10);
         splinters.shape.shapeType = ParticleSystemShapeType.Point;
-        splinters.main.startSpeed = new ParticleSystem.MinMaxCurve(3f, 6f);
-        splinters.main.startLifetime = new ParticleSystem.MinMaxCurve(0.3f, 0.55f);
-        splinters.main.startSize = new ParticleSystem.MinMaxCurve(0.16f, 0.26f);
-        splinters.main.startColor = Color.Lerp(Stone, Color.white, 0.25f);
-        splinters.main.gravityModifier = 1f;
+        Start(splinters, new(3f, 6f), new(0.3f, 0.55f), new(0.16f, 0.26f), color: Color.Lerp(Stone, Color.white, 0.25f), gravity: 1f);
         splinters.renderShape = ParticleRenderShape.Shard;
         FadeOut(splinters, 0.6f);
         return root;
@@ -297,12 +251,7 @@ public static class EffectPrefabs
         Burst(soot, (int)(12 * k), 0.06f);
         soot.shape.shapeType = ParticleSystemShapeType.Circle;
         soot.shape.radius = 0.3f * k;
-        soot.main.startSpeed = new ParticleSystem.MinMaxCurve(0.6f * k, 1.7f * k);
-        soot.main.startLifetime = new ParticleSystem.MinMaxCurve(1.3f, 2.3f);
-        soot.main.startSize = new ParticleSystem.MinMaxCurve(0.6f * k, 1f * k);
-        soot.main.startColor = new ParticleSystem.MinMaxGradient(Soot, Color.FromHex("5C5752"));
-        soot.main.gravityModifier = -0.08f;
-        soot.main.drag = 1.6f;
+        Start(soot, new(0.6f * k, 1.7f * k), new(1.3f, 2.3f), new(0.6f * k, 1f * k), color: new ParticleSystem.MinMaxGradient(Soot, Color.FromHex("5C5752")), gravity: -0.08f, drag: 1.6f);
         Grow(soot, 0.7f, 2.2f);
         FadeOut(soot, 0.2f, 0.85f);
 
@@ -310,10 +259,7 @@ public static class EffectPrefabs
         Burst(fire, (int)(20 * k));
         fire.shape.shapeType = ParticleSystemShapeType.Circle;
         fire.shape.radius = 0.25f * k;
-        fire.main.startSpeed = new ParticleSystem.MinMaxCurve(1f * k, 3.2f * k);
-        fire.main.startLifetime = new ParticleSystem.MinMaxCurve(0.4f, 0.65f);
-        fire.main.startSize = new ParticleSystem.MinMaxCurve(0.55f * k, 0.95f * k);
-        fire.main.drag = 3f;
+        Start(fire, new(1f * k, 3.2f * k), new(0.4f, 0.65f), new(0.55f * k, 0.95f * k), drag: 3f);
         Grow(fire, 1f, 1.6f);
         Tint(fire, Flame, Ember, Fire);
 
@@ -321,19 +267,13 @@ public static class EffectPrefabs
         Burst(core, (int)(8 * k));
         core.shape.shapeType = ParticleSystemShapeType.Circle;
         core.shape.radius = 0.15f * k;
-        core.main.startSpeed = new ParticleSystem.MinMaxCurve(0.5f * k, 1.6f * k);
-        core.main.startLifetime = new ParticleSystem.MinMaxCurve(0.25f, 0.4f);
-        core.main.startSize = new ParticleSystem.MinMaxCurve(0.4f * k, 0.7f * k);
-        core.main.drag = 3f;
+        Start(core, new(0.5f * k, 1.6f * k), new(0.25f, 0.4f), new(0.4f * k, 0.7f * k), drag: 3f);
         Tint(core, Flash, Flame, Ember);
 
         var ring = System(root, "ShockRing", EffectOrder + 3);
         Burst(ring, 1);
         ring.shape.enabled = false;
-        ring.main.startSpeed = 0f;
-        ring.main.startLifetime = 0.45f;
-        ring.main.startSize = 0.5f * k;
-        ring.main.startColor = Color.FromHex("FFE8A3");
+        Start(ring, 0f, 0.45f, 0.5f * k, color: Color.FromHex("FFE8A3"));
         ring.renderShape = ParticleRenderShape.Ring;
         ring.ringThickness = 0.14f;
         Grow(ring, 1f, 6f);
@@ -342,12 +282,7 @@ public static class EffectPrefabs
         var sparks = System(root, "Sparks", EffectOrder + 3);
         Burst(sparks, (int)(16 * k));
         sparks.shape.shapeType = ParticleSystemShapeType.Point;
-        sparks.main.startSpeed = new ParticleSystem.MinMaxCurve(5f * k, 9f * k);
-        sparks.main.startLifetime = new ParticleSystem.MinMaxCurve(0.3f, 0.5f);
-        sparks.main.startSize = new ParticleSystem.MinMaxCurve(0.28f * k, 0.42f * k);
-        sparks.main.startColor = Color.FromHex("FFD60A");
-        sparks.main.gravityModifier = 0.6f;
-        sparks.main.drag = 2f;
+        Start(sparks, new(5f * k, 9f * k), new(0.3f, 0.5f), new(0.28f * k, 0.42f * k), color: Color.FromHex("FFD60A"), gravity: 0.6f, drag: 2f);
         sparks.renderShape = ParticleRenderShape.Shard;
         sparks.shardAspect = 5f;
         FadeOut(sparks, 0.6f);
@@ -355,11 +290,7 @@ public static class EffectPrefabs
         var debris = System(root, "Debris", EffectOrder + 1);
         Burst(debris, (int)(8 * k));
         Cone(debris, 0f, 80f, 0.2f * k);
-        debris.main.startSpeed = new ParticleSystem.MinMaxCurve(3f * k, 6f * k);
-        debris.main.startLifetime = new ParticleSystem.MinMaxCurve(0.8f, 1.2f);
-        debris.main.startSize = new ParticleSystem.MinMaxCurve(0.1f * k, 0.18f * k);
-        debris.main.startColor = Color.FromHex("2B2B2B");
-        debris.main.gravityModifier = 1.2f;
+        Start(debris, new(3f * k, 6f * k), new(0.8f, 1.2f), new(0.1f * k, 0.18f * k), color: Color.FromHex("2B2B2B"), gravity: 1.2f);
         Spin(debris, 720f);
         debris.renderShape = ParticleRenderShape.Square;
         FadeOut(debris, 0.8f);
@@ -367,10 +298,7 @@ public static class EffectPrefabs
         var flash = System(root, "Flash", EffectOrder + 4);
         Burst(flash, 1);
         flash.shape.enabled = false;
-        flash.main.startSpeed = 0f;
-        flash.main.startLifetime = 0.25f;
-        flash.main.startSize = 2.4f * k;
-        flash.main.startColor = Flash;
+        Start(flash, 0f, 0.25f, 2.4f * k, color: Flash);
         Grow(flash, 1f, 1.3f);
         FadeOut(flash, 0f);
         return root;
@@ -383,37 +311,26 @@ public static class EffectPrefabs
         var root = new GameObject("Meteor");
         var smoke = System(root, "Smoke", EffectOrder);
         Stream(smoke, 14f, tail, 10f);
-        smoke.main.startSpeed = new ParticleSystem.MinMaxCurve(1.6f, 2.4f);
-        smoke.main.startLifetime = new ParticleSystem.MinMaxCurve(0.8f, 1.1f);
-        smoke.main.startSize = new ParticleSystem.MinMaxCurve(0.3f, 0.45f);
-        smoke.main.startColor = Soot.WithAlpha(0.45f);
+        Start(smoke, new(1.6f, 2.4f), new(0.8f, 1.1f), new(0.3f, 0.45f), color: Soot.WithAlpha(0.45f));
         Grow(smoke, 0.8f, 2f);
         FadeOut(smoke, 0.3f);
 
         var flame = System(root, "Tail", EffectOrder + 1);
         Stream(flame, 90f, tail, 5f);
-        flame.main.startSpeed = new ParticleSystem.MinMaxCurve(3f, 4.5f);
-        flame.main.startLifetime = new ParticleSystem.MinMaxCurve(0.35f, 0.55f);
-        flame.main.startSize = new ParticleSystem.MinMaxCurve(0.38f, 0.5f);
+        Start(flame, new(3f, 4.5f), new(0.35f, 0.55f), new(0.38f, 0.5f));
         Grow(flame, 1f, 0.1f);
         Tint(flame, Flame, Ember, Fire);
 
         var embers = System(root, "Embers", EffectOrder + 2);
         Stream(embers, 24f, tail, 14f);
-        embers.main.startSpeed = new ParticleSystem.MinMaxCurve(2f, 3.6f);
-        embers.main.startLifetime = new ParticleSystem.MinMaxCurve(0.3f, 0.6f);
-        embers.main.startSize = new ParticleSystem.MinMaxCurve(0.14f, 0.22f);
-        embers.main.startColor = Spark;
+        Start(embers, new(2f, 3.6f), new(0.3f, 0.6f), new(0.14f, 0.22f), color: Spark);
         embers.renderShape = ParticleRenderShape.Shard;
         FadeOut(embers, 0.5f);
 
         var head = System(root, "Head", EffectOrder + 3);
         Stream(head, 60f, tail, 0f);
         head.shape.enabled = false;
-        head.main.startSpeed = 0f;
-        head.main.startLifetime = 0.12f;
-        head.main.startSize = 0.55f;
-        head.main.startColor = Flash;
+        Start(head, 0f, 0.12f, 0.55f, color: Flash);
         return root;
     }
 
@@ -427,11 +344,7 @@ public static class EffectPrefabs
         var sparks = System(root, "Sparks", EffectOrder + 1);
         Burst(sparks, 10);
         Cone(sparks, 0f, 55f, 0.08f);
-        sparks.main.startSpeed = new ParticleSystem.MinMaxCurve(3f, 5f);
-        sparks.main.startLifetime = new ParticleSystem.MinMaxCurve(0.18f, 0.32f);
-        sparks.main.startSize = new ParticleSystem.MinMaxCurve(0.2f, 0.32f);
-        sparks.main.startColor = new ParticleSystem.MinMaxGradient(Spark, Color.FromHex("FFB703"));
-        sparks.main.gravityModifier = 0.8f;
+        Start(sparks, new(3f, 5f), new(0.18f, 0.32f), new(0.2f, 0.32f), color: new ParticleSystem.MinMaxGradient(Spark, Color.FromHex("FFB703")), gravity: 0.8f);
         sparks.renderShape = ParticleRenderShape.Shard;
         sparks.shardAspect = 5f;
         FadeOut(sparks, 0.6f);
@@ -439,10 +352,7 @@ public static class EffectPrefabs
         var flash = System(root, "Flash", EffectOrder + 2);
         Burst(flash, 1);
         flash.shape.enabled = false;
-        flash.main.startSpeed = 0f;
-        flash.main.startLifetime = 0.09f;
-        flash.main.startSize = 0.36f;
-        flash.main.startColor = Flash;
+        Start(flash, 0f, 0.09f, 0.36f, color: Flash);
         FadeOut(flash, 0f);
         root.AddComponent<PooledEffect>();
         return root;
@@ -451,7 +361,7 @@ public static class EffectPrefabs
     /// <summary>A one-shot system in world space that emits only what it is told to.</summary>
     static ParticleSystem System(GameObject parent, string name, int order)
     {
-        var ps = Child(parent, name).AddComponent<ParticleSystem>();
+        var ps = PrefabKit.Child(parent, name).AddComponent<ParticleSystem>();
         ps.main.loop = false;
         ps.main.duration = 1f;
         ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
@@ -459,6 +369,18 @@ public static class EffectPrefabs
         ps.emission.rateOverTime = 0f;
         ps.sortingOrder = order;
         return ps;
+    }
+
+    /// <summary>A layer's start values: speed, lifetime and size, and when given its colour, gravity and drag.</summary>
+    static void Start(ParticleSystem ps, ParticleSystem.MinMaxCurve speed, ParticleSystem.MinMaxCurve lifetime, ParticleSystem.MinMaxCurve size,
+        ParticleSystem.MinMaxGradient? color = null, float? gravity = null, float? drag = null)
+    {
+        ps.main.startSpeed = speed;
+        ps.main.startLifetime = lifetime;
+        ps.main.startSize = size;
+        if (color is { } c) ps.main.startColor = c;
+        if (gravity is { } g) ps.main.gravityModifier = g;
+        if (drag is { } d) ps.main.drag = d;
     }
 
     static void Burst(ParticleSystem ps, int count, float at = 0f) => ps.emission.SetBursts(new ParticleSystem.Burst(at, count));
@@ -514,13 +436,6 @@ public static class EffectPrefabs
     {
         var go = EngineObject.Instantiate(prefab, parent.transform);
         go.SetActive(false);
-        return go;
-    }
-
-    static GameObject Child(GameObject parent, string name)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
         return go;
     }
 }

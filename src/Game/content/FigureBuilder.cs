@@ -140,13 +140,7 @@ public static class FigureBuilder
         }
     }
 
-    static Transform Marker(GameObject parent, string name, Vector2 local)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = new Vector3(local, 0f);
-        return go.transform;
-    }
+    static Transform Marker(GameObject parent, string name, Vector2 local) => PrefabKit.Child(parent, name, local).transform;
 
     /// <summary>Height of the root above the lowest point of the feet for a figure posed with these
     /// leg angles (thigh, knee and ankle in degrees, as the pose sets them).</summary>

@@ -55,7 +55,7 @@ public static class FigureLook
         Vector2 axis = limb.across ? Vector2.UnitX : Vector2.UnitY;
         float half = limb.length * 0.5f - limb.radius;
         float width = limb.radius * 1.1f;
-        var bone = Child(limbObject, BoneName, limb.centre, limb.across ? 90f : 0f);
+        var bone = PrefabKit.Child(limbObject, BoneName, limb.centre, limb.across ? 90f : 0f);
         var shaft = bone.AddComponent<SpriteRenderer>();
         shaft.sprite = Sprite.RoundedRectangle(width * 0.6f, half * 2f, width * 0.3f).WithOutline(BoneInk, 0.012f);
         shaft.color = BoneWhite;
@@ -68,18 +68,9 @@ public static class FigureLook
         return shaft;
     }
 
-    internal static GameObject Child(GameObject parent, string name, Vector2 local, float degrees = 0f)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = new Vector3(local, 0f);
-        go.transform.localRotation2D = degrees;
-        return go;
-    }
-
     internal static SpriteRenderer Disc(GameObject parent, string name, Vector2 local, float radius, Color color, int order)
     {
-        var r = Child(parent, name, local).AddComponent<SpriteRenderer>();
+        var r = PrefabKit.Child(parent, name, local).AddComponent<SpriteRenderer>();
         r.sprite = Sprite.Circle(radius);
         r.color = color;
         r.sortingOrder = order;
@@ -88,7 +79,7 @@ public static class FigureLook
 
     internal static SpriteRenderer Bar(GameObject parent, string name, Vector2 local, Vector2 size, float degrees, Color color, int order)
     {
-        var r = Child(parent, name, local, degrees).AddComponent<SpriteRenderer>();
+        var r = PrefabKit.Child(parent, name, local, degrees).AddComponent<SpriteRenderer>();
         r.sprite = Sprite.RoundedRectangle(size.X, size.Y, MathF.Min(size.X, size.Y) * 0.5f);
         r.color = color;
         r.sortingOrder = order;

@@ -92,13 +92,7 @@ public static class GoalBuilder
         return clip;
     }
 
-    static GameObject Part(GameObject parent, string name, Vector2 local)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = new Vector3(local, 0f);
-        return go;
-    }
+    static GameObject Part(GameObject parent, string name, Vector2 local) => PrefabKit.Child(parent, name, local);
 
     static void Draw(GameObject go, Sprite sprite, Color color, int order)
     {

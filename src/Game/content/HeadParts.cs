@@ -21,7 +21,7 @@ public static class HeadParts
 
     public static void BuildFace(GameObject head, FigureBuilder.Limb limb, int order)
     {
-        var face = FigureLook.Child(head, FigureLook.FaceName, limb.centre + FaceOffset);
+        var face = PrefabKit.Child(head, FigureLook.FaceName, limb.centre + FaceOffset);
         var white = FigureLook.FaceWhite;
         foreach (var (name, at) in new[] { ("eyeL", EyeL), ("eyeR", EyeR) })
         {
@@ -30,7 +30,7 @@ public static class HeadParts
         }
         foreach (var (name, at) in new[] { ("crossL", EyeL), ("crossR", EyeR) })
         {
-            var cross = FigureLook.Child(face, name, at);
+            var cross = PrefabKit.Child(face, name, at);
             FigureLook.Bar(cross, "a", Vector2.Zero, new(0.09f, 0.022f), 45f, white, order);
             FigureLook.Bar(cross, "b", Vector2.Zero, new(0.09f, 0.022f), -45f, white, order);
             cross.SetActive(false);
@@ -43,7 +43,7 @@ public static class HeadParts
     /// <summary>The skull covers the face while it shows; its jaw is a part of its own.</summary>
     public static SpriteRenderer BuildSkull(GameObject head, FigureBuilder.Limb limb, int order)
     {
-        var skull = FigureLook.Child(head, FigureLook.SkullName, limb.centre);
+        var skull = PrefabKit.Child(head, FigureLook.SkullName, limb.centre);
         var bone = skull.AddComponent<SpriteRenderer>();
         bone.sprite = Sprite.Circle(limb.radius - 0.02f).WithOutline(FigureLook.BoneInk, 0.012f);
         bone.color = FigureLook.BoneWhite;

@@ -13,17 +13,33 @@ public static class LevelRun
     public sealed record Options(int level, float amount, int entry = 0, int pose = 0, int seed = 0, float timeout = DefaultTimeout);
 
     /// <summary>"win", "lose" or "timeout", the game time from launch to the result, the score, and
-    /// where the figure's spine was at the end.</summary>
-    public sealed record Result(string outcome, float seconds, PlayerScore score, System.Numerics.Vector2 rest);
+    /// the <see cref="RunHash"/> of the bodies and score at the end, and the widest any of the
+    /// figure's joints opened after a frame (metres), and where the figure's spine was at the end.</summary>
+    public sealed record Result(string outcome, float seconds, PlayerScore score, string hash, float jointGap, System.Numerics.Vector2 rest);
 
     public static Result Play(Options options)
+    {
+        var level = Launch(options, out var game);
+        float start = Time.time, gap = 0f;
+        while (Time.time - start < options.timeout)
+        {
+            FrameLoop.Tick(Frame);
+            if (level.ActiveCharactor.IsAlive()) gap = MathF.Max(gap, level.ActiveCharactor.LargestJointGap());
+            if (level.isWin || level.isLose) return End(level.isWin ? "win" : "lose", start, game.score, gap, level);
+        }
+        return End("timeout", start, game.score, gap, level);
+    }
+
+    /// <summary>Builds the main scene, opens the level with the chosen entry and pose and lets go of
+    /// the launch; the next frame is the first of the flight.</summary>
+    public static Level Launch(Options options, out GameController game)
     {
         Engine.Random.InitState(options.seed);
         SectionSettings.CurrentActiveVehicle = options.entry;
         var scene = MainScene.Build();
         CheckEntry(scene.catalogue, options.entry);
         FrameLoop.Tick(Frame);
-        var game = scene.game;
+        game = scene.game;
         // As on a first launch: the home screen closes and the level opens with the HUD.
         scene.ui.home?.OnClose();
         scene.ui.gamePlay?.OnOpen();
@@ -31,21 +47,18 @@ public static class LevelRun
         var level = game.currentLevel;
         if (!level.IsAlive()) throw new InvalidOperationException($"level {options.level} could not be loaded");
         FrameLoop.Tick(Frame);
-        PickPose(level!, options.pose);
-        float start = Time.time;
-        level!.StartSimulation(Math.Clamp(options.amount, 0f, 1f));
-        while (Time.time - start < options.timeout)
-        {
-            FrameLoop.Tick(Frame);
-            if (level.isWin || level.isLose) return new Result(level.isWin ? "win" : "lose", Time.time - start, game.score, Spine(level));
-        }
-        return new Result("timeout", Time.time - start, game.score, Spine(level));
+        PickPose(level, options.pose);
+        level.StartSimulation(Math.Clamp(options.amount, 0f, 1f));
+        return level;
     }
+
+    static Result End(string outcome, float start, PlayerScore score, float gap, Level level) =>
+        new(outcome, Time.time - start, score, RunHash.Of(score), gap, Spine(level));
 
     static System.Numerics.Vector2 Spine(Level level)
     {
         var figure = level.ActiveCharactor;
-        if (figure == null || figure.Parts.Count == 0) return default;
+        if (!figure.IsAlive() || figure!.Parts.Count == 0) return default;
         var p = figure.Parts[0].transform.position;
         return new(p.X, p.Y);
     }

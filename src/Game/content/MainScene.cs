@@ -29,13 +29,13 @@ public sealed class MainScene
     {
         var root = new GameObject("MainScene");
         BuildCamera(root);
-        game = Child(root, "GameController").AddComponent<GameController>();
-        game.levelParent = Child(game.gameObject, "Levels").transform;
+        game = PrefabKit.Child(root, "GameController").AddComponent<GameController>();
+        game.levelParent = PrefabKit.Child(game.gameObject, "Levels").transform;
         game.effectComplete = effectComplete;
-        catalogue = Child(root, "VehicleManager").AddComponent<VehicleManager>();
+        catalogue = PrefabKit.Child(root, "VehicleManager").AddComponent<VehicleManager>();
         catalogue.vehicles = vehicles;
-        bridge = Child(root, "Bridge").AddComponent<Bridge>();
-        ads = Child(root, "ShowAds").AddComponent<ShowAds>();
+        bridge = PrefabKit.Child(root, "Bridge").AddComponent<Bridge>();
+        ads = PrefabKit.Child(root, "ShowAds").AddComponent<ShowAds>();
         BuildSound(root);
         particles = EffectPrefabs.BuildController(root);
         EffectPrefabs.BuildPools(root);
@@ -45,7 +45,7 @@ public sealed class MainScene
 
     void BuildCamera(GameObject root)
     {
-        var go = Child(root, "Main Camera");
+        var go = PrefabKit.Child(root, "Main Camera");
         go.tag = "MainCamera";
         go.transform.position = new System.Numerics.Vector3(0f, 0f, -10f);
         camera = go.AddComponent<Camera>();
@@ -55,12 +55,12 @@ public sealed class MainScene
 
     void BuildSound(GameObject root)
     {
-        var go = Child(root, "SoundManager");
+        var go = PrefabKit.Child(root, "SoundManager");
         sound = go.AddComponent<SoundManager>();
-        sound.audioSource = Child(go, "Effects").AddComponent<AudioSource>();
-        sound.backGroundSound = Child(go, "Music").AddComponent<AudioSource>();
-        sound.holdSimulateAudioSource = Child(go, "HoldSimulate").AddComponent<AudioSource>();
-        sound.nextPageLevelAudioSource = Child(go, "NextPageLevel").AddComponent<AudioSource>();
+        sound.audioSource = PrefabKit.Child(go, "Effects").AddComponent<AudioSource>();
+        sound.backGroundSound = PrefabKit.Child(go, "Music").AddComponent<AudioSource>();
+        sound.holdSimulateAudioSource = PrefabKit.Child(go, "HoldSimulate").AddComponent<AudioSource>();
+        sound.nextPageLevelAudioSource = PrefabKit.Child(go, "NextPageLevel").AddComponent<AudioSource>();
         SoundLibrary.Shared.Apply(sound);
     }
 
@@ -68,12 +68,5 @@ public sealed class MainScene
     {
         ui = ScreenCanvas.Build(root.transform, camera.GetComponent<CameraFollow>());
         game.canvasScaler = ui.GetComponent<CanvasScaler>();
-    }
-
-    static GameObject Child(GameObject parent, string name)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        return go;
     }
 }

@@ -28,7 +28,6 @@ public sealed class EffectComplete : MonoBehaviour
     public void PlayEffect()
     {
         foreach (var ps in listParticles)
-            // The extension, not the system's own IsAlive, which asks about particles.
-            if (EngineObjectExtensions.IsAlive(ps)) ps.Play();
+            if (ps.IsAlive()) ps.Play();
     }
 }

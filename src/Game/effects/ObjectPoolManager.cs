@@ -11,6 +11,8 @@ public sealed class ObjectPoolManager : MonoBehaviour
 
     public static ObjectPoolManager? instance;
 
+    static ObjectPoolManager() => SingleInstance.ForgetOnReset(() => instance = null);
+
     public readonly Dictionary<string, Pool> _Pool = new();
     /// <summary>Where a wheel lands on ground.</summary>
     public GameObject? fxHitPrefab;

@@ -18,6 +18,8 @@ public sealed class ParticleController : MonoBehaviour
 
     public static ParticleController? instance;
 
+    static ParticleController() => SingleInstance.ForgetOnReset(() => instance = null);
+
     public GameObject? bloodTrailParticle;
     public GameObject? bloodTearParticle;
     public GameObject? smokeParticle;
@@ -49,7 +51,7 @@ public sealed class ParticleController : MonoBehaviour
     public GameObject? EmitParticle(GameObject? obj, Transform? parent, Vector3 position, float duration)
     {
         if (!obj.IsAlive()) return null;
-        var copy = Place(obj!, parent, position, Vector3.One);
+        var copy = Place(obj, parent, position, Vector3.One);
         Remember(copy, duration);
         return copy;
     }
@@ -88,7 +90,7 @@ public sealed class ParticleController : MonoBehaviour
             if (waittingEmitBlood) return null;
             StartCoroutine(PauseTears());
         }
-        var scale = bloodTearParticle!.transform.localScale * Engine.Random.Range(TearScaleMin, TearScaleMax);
+        var scale = bloodTearParticle.transform.localScale * Engine.Random.Range(TearScaleMin, TearScaleMax);
         var copy = Place(bloodTearParticle, parent, position, scale);
         currentParticleCount++;
         Remember(copy, duration);

@@ -14,14 +14,14 @@ public sealed class Pool : MonoBehaviour
     protected override void Awake()
     {
         var manager = ObjectPoolManager.instance;
-        if (manager.IsAlive()) manager!.AddNewPool(this);
+        if (manager.IsAlive()) manager.AddNewPool(this);
         else Log.Error($"Pool '{name}' was created before the pool manager and is not registered");
         foreach (var options in _PoolOptions) options.Init(transform);
     }
 
     /// <summary>A copy of the template of that name at a world position and rotation (Euler degrees).</summary>
     public GameObject? Spawn(string prefabname, Vector3 pos, Vector3 ros) =>
-        Find(o => o.prefab.IsAlive() && o.prefab!.name == prefabname)?.Active(pos, ros) ?? Missing();
+        Find(o => o.prefab.IsAlive() && o.prefab.name == prefabname)?.Active(pos, ros) ?? Missing();
 
     /// <summary>A copy of this very template at a world position and rotation.</summary>
     public GameObject? Spawn(GameObject prefab, Vector3 pos, Vector3 ros) =>

@@ -14,7 +14,7 @@ public sealed class PooledEffect : MonoBehaviour
     protected override void LateUpdate()
     {
         foreach (var ps in _systems)
-            if (ps.IsAlive()) return;
+            if (ps.HasLiveParticles()) return;
         var pool = HoldingPool();
         if (pool != null) pool.DeSpawn(gameObject);
         else Destroy(gameObject);
@@ -24,7 +24,7 @@ public sealed class PooledEffect : MonoBehaviour
     {
         var manager = ObjectPoolManager.instance;
         if (!manager.IsAlive()) return null;
-        foreach (var pool in manager!._Pool.Values)
+        foreach (var pool in manager._Pool.Values)
             if (pool.IsAlive() && pool.IsSpawned(gameObject)) return pool;
         return null;
     }

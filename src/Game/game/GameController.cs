@@ -1,9 +1,11 @@
+using System.Collections;
 using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
 /// <summary>The game flow: the loaded level, the game state, the level progress table and the
-/// score of the run. Lives for the whole application.</summary>
+/// score of the run. Lives for the whole application. The state changes only through the named
+/// transitions below, each logged as one debug line.</summary>
 public sealed class GameController : MonoBehaviour
 {
     public enum State
@@ -22,7 +24,9 @@ public sealed class GameController : MonoBehaviour
 
     public static GameController? instance;
 
-    public State currentState;
+    static GameController() => SingleInstance.ForgetOnReset(() => instance = null);
+
+    public State currentState { get; private set; }
     public Level? currentLevel;
     public GameObject? currentLevelPrefab;
     public Transform? levelParent;
@@ -42,6 +46,7 @@ public sealed class GameController : MonoBehaviour
         instance = this;
         InitLevel();
         currentLevelID = SectionSettings.CurrentLevel;
+        Physics.bodyNotFinite += LoseOnBrokenPhysics;
     }
 
     protected override void Start()
@@ -53,7 +58,17 @@ public sealed class GameController : MonoBehaviour
 
     protected override void OnDestroy()
     {
+        Physics.bodyNotFinite -= LoseOnBrokenPhysics;
         if (instance == this) instance = null;
+    }
+
+    /// <summary>A body whose pose went NaN or infinite: nothing about the run can be trusted, so it
+    /// ends as lost (and, decided first, can no longer be won).</summary>
+    void LoseOnBrokenPhysics(Rigidbody body)
+    {
+        if (!currentLevel.IsAlive()) return;
+        if (currentLevel!.isPreview) currentLevel.Lose();
+        else DoLose();
     }
 
     void InitLevel()
@@ -78,7 +93,7 @@ public sealed class GameController : MonoBehaviour
     void ApplyCanvasMatch()
     {
         if (!canvasScaler.IsAlive()) return;
-        canvasScaler!.matchWidthOrHeight = CanvasMatch(CurrentScreenAspect(), canvasScaler.matchWidthOrHeight);
+        canvasScaler.matchWidthOrHeight = CanvasMatch(CurrentScreenAspect(), canvasScaler.matchWidthOrHeight);
     }
 
     public static float CanvasMatch(float aspect, float current) =>
@@ -113,8 +128,8 @@ public sealed class GameController : MonoBehaviour
     public void LoadLevel(int id)
     {
         var hud = UIController.instance?.gamePlay;
-        if (hud.IsAlive() && hud!.levelName.IsAlive()) hud.levelName!.text = "LEVEL " + id;
-        currentState = State.Preparing;
+        if (hud.IsAlive() && hud.levelName.IsAlive()) hud.levelName.text = "LEVEL " + id;
+        Enter(State.Preparing, "level " + id + " loads");
         string path = LevelPath + id;
         DestroyLevel();
         var prefab = Resources.Load(path);
@@ -140,7 +155,7 @@ public sealed class GameController : MonoBehaviour
 
     void LoadPrepareLevel()
     {
-        currentState = State.Preparing;
+        Enter(State.Preparing, "home level loads");
         DestroyLevel();
         var prefab = Resources.Load(PrepareLevelPath);
         if (prefab == null)
@@ -174,16 +189,56 @@ public sealed class GameController : MonoBehaviour
         Resources.UnloadUnusedAssets();
     }
 
+    // The state's transitions. Loading enters Preparing (above); the rest are here.
+
+    /// <summary>The level starts the run: the player let go of the launch control, or a preview launched itself.</summary>
+    public void StartRun() => Enter(State.Simulating, "the run starts");
+
+    /// <summary>The figure moves again during the rest countdown: the run goes on.</summary>
+    public void ResumeRun()
+    {
+        if (currentState == State.CounterEndGame) Enter(State.Simulating, "the figure moves again");
+    }
+
+    /// <summary>A screen takes charge (the HUD closes, the level list opens, a result is decided); run requests are ignored.</summary>
+    public void EnterUI(string cause) => Enter(State.UI, cause);
+
+    /// <summary>Only for tests that need a state no transition reaches from where they stand.</summary>
+    internal void ForceState(State state) => Enter(state, "set by a test");
+
+    void Enter(State next, string cause)
+    {
+        Log.Debug($"Game state {currentState} -> {next}: {cause}");
+        currentState = next;
+    }
+
+    // The end of a run, in order: the figure comes to rest while Simulating and starts its check
+    // (CheckWinLose, run on the figure); 2 s of game time later, still at rest, the win timeline (DoWin)
+    // or the lose timeline (DoLose) runs and ends in its popup (OpenResult). A fall below the course
+    // calls DoLose at once.
+
+    /// <summary>The figure's end-of-run check, run on the figure so that it ends with it. Moving again
+    /// meanwhile does nothing: the figure has resumed the run and starts a new check at its next rest.</summary>
+    public IEnumerator CheckWinLose(Stickman figure)
+    {
+        Enter(State.CounterEndGame, "the figure is at rest");
+        yield return new WaitForSeconds(Stickman.EndCheckSeconds);
+        var spine = figure.Parts[0];
+        if (spine.RigidBody.velocity.Length() > GlobalParameters.WIN_LOSE_VELOCITY) yield break;
+        if (spine.CheckForGoal()) DoWin();
+        else DoLose();
+    }
+
     /// <summary>The figure came to rest on a goal: the win sequence opens the win popup 2 s later.</summary>
     public void DoWin()
     {
         if (!currentLevel.IsAlive() || currentState == State.UI) return;
-        var level = currentLevel!;
+        var level = currentLevel;
         SoundManager.instance?.PauseMusicSound();
         var hud = UIController.instance?.gamePlay;
-        if (hud.IsAlive() && hud!.resetBtn.IsAlive()) hud.resetBtn!.SetActive(false);
+        if (hud.IsAlive() && hud.resetBtn.IsAlive()) hud.resetBtn.SetActive(false);
         Stickman.SetTimeScale(1f);
-        currentState = State.UI;
+        Enter(State.UI, "the run is won");
         TaskUtil.Delay(this, PlayWinCelebration, 0.1f);
         level.Win(() =>
         {
@@ -197,21 +252,21 @@ public sealed class GameController : MonoBehaviour
     {
         var sound = SoundManager.instance;
         sound?.PlayAudioClip(sound.fxWin);
-        if (effectComplete.IsAlive()) effectComplete!.PlayEffect();
+        if (effectComplete.IsAlive()) effectComplete.PlayEffect();
     }
 
     /// <summary>The figure came to rest away from a goal, or fell out: the lose popup opens 0.5 s later.</summary>
     public void DoLose()
     {
         if (!currentLevel.IsAlive() || currentState == State.UI) return;
-        var level = currentLevel!;
+        var level = currentLevel;
         if (level.isWin || level.isLose) return;
         Stickman.SetTimeScale(1f);
         level.Lose();
         SoundManager.instance?.PauseMusicSound();
-        currentState = State.UI;
+        Enter(State.UI, "the run is lost");
         TaskUtil.Delay(this, () => OpenResult(won: false), 0.5f);
-        if (currentLevelID > 3) Bridge.instance?.ShowInterstitial(InterstitialPosition.ShowLosePopup);
+        Interstitials.Show(this, InterstitialPosition.ShowLosePopup);
         Bridge.instance?.SendEventFailLevel(currentLevelID);
     }
 
@@ -219,9 +274,9 @@ public sealed class GameController : MonoBehaviour
     {
         var ui = UIController.instance;
         if (ui == null) return;
-        if (ui.gamePlay.IsAlive()) ui.gamePlay!.OnClose();
-        if (won && ui.winPopup.IsAlive()) ui.winPopup!.OnOpen();
-        if (!won && ui.losePopup.IsAlive()) ui.losePopup!.OnOpen();
+        if (ui.gamePlay.IsAlive()) ui.gamePlay.OnClose();
+        if (won && ui.winPopup.IsAlive()) ui.winPopup.OnOpen();
+        if (!won && ui.losePopup.IsAlive()) ui.losePopup.OnOpen();
     }
 
     /// <summary>Applies a passed level to the progress and moves the current level on. Only a win of
@@ -282,8 +337,8 @@ public sealed class GameController : MonoBehaviour
         SectionSettings.CurrentLevel = currentLevelID;
         var ui = UIController.instance;
         if (ui == null) return;
-        if (ui.gamePlay.IsAlive()) ui.gamePlay!.OnClose();
-        if (ui.listLevel.IsAlive()) ui.listLevel!.OnOpen(true, false);
+        if (ui.gamePlay.IsAlive()) ui.gamePlay.OnClose();
+        if (ui.listLevel.IsAlive()) ui.listLevel.OnOpen(true, false);
     }
 
     void LoadSkippedToLevel()

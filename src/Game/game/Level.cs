@@ -42,7 +42,7 @@ public sealed class Level : MonoBehaviour
         orthoMapOverview /= GameController.ScreenAspect() / 0.5625f;
         blockLevel = false;
         var follow = UIController.instance?.cameraFollow;
-        if (!isPreview && follow.IsAlive()) follow!.IsFollowTarget = true;
+        if (!isPreview && follow.IsAlive()) follow.IsFollowTarget = true;
         if (isPreview) TaskUtil.Delay(this, () => StartSimulation(0.5f), 0.1f);
     }
 
@@ -116,10 +116,11 @@ public sealed class Level : MonoBehaviour
             if (prop.IsAlive()) prop.ResetToOriginal();
     }
 
-    // A figure's own IsAlive is about its head, not its presence, so presence is asked of the extension.
-    bool HasFigure => EngineObjectExtensions.IsAlive(ActiveCharactor);
+    /// <summary>The active figure while it is present, else null. The figure's own IsAlive is about
+    /// its head, so presence is asked of the extension here, once.</summary>
+    public Stickman? LiveFigure => EngineObjectExtensions.IsAlive(ActiveCharactor) ? ActiveCharactor : null;
 
-    bool FigureSimulating => HasFigure && ActiveCharactor!.IsSimulating;
+    bool FigureSimulating => LiveFigure?.IsSimulating ?? false;
 
     int PoseCount => VehicleManager.instance?.currentActiveVehicle?.stickmans.Count ?? 0;
 
@@ -145,13 +146,13 @@ public sealed class Level : MonoBehaviour
     public void StartSimulation(float holdValue)
     {
         if (FigureSimulating) return;
-        if (HasFigure) ActiveCharactor!.StartSimulate(holdValue);
+        LiveFigure?.StartSimulate(holdValue);
         bool hasVehicle = ActiveVehicle.IsAlive();
         if (hasVehicle) ActiveVehicle!.StartSimulate(holdValue);
         PlayLaunchSound(hasVehicle);
         var ui = UIController.instance;
-        if (ui != null && ui.objHideWhenSimulate.IsAlive()) ui.objHideWhenSimulate!.SetActive(false);
-        if (GameController.instance != null) GameController.instance.currentState = GameController.State.Simulating;
+        if (ui != null && ui.objHideWhenSimulate.IsAlive()) ui.objHideWhenSimulate.SetActive(false);
+        GameController.instance?.StartRun();
         EventDispacher.Dispatch(EventName.ON_SIMULATE);
     }
 
@@ -160,7 +161,7 @@ public sealed class Level : MonoBehaviour
         var sound = SoundManager.instance;
         if (sound == null) return;
         if (!hasVehicle) sound.PlayRandomAudioClip(sound.listJumpping);
-        else if (ActiveVehicle!.Name == MotobikeName && !(UIController.instance?.isHomeShowing ?? false))
+        else if (ActiveVehicle!.Name == MotobikeName && !LiveLevel.IsHomeShowing)
             sound.PlayAudioClip(sound.motobyce_start);
     }
 
@@ -169,7 +170,7 @@ public sealed class Level : MonoBehaviour
     {
         if (isWin || isLose) return;
         isWin = true;
-        if (levelSound.IsAlive()) levelSound!.PlayWinSound();
+        if (levelSound.IsAlive()) levelSound.PlayWinSound();
         TaskUtil.Delay(this, () =>
         {
             StopFollowing();
@@ -187,6 +188,6 @@ public sealed class Level : MonoBehaviour
     static void StopFollowing()
     {
         var follow = UIController.instance?.cameraFollow;
-        if (follow.IsAlive()) follow!.IsFollowTarget = false;
+        if (follow.IsAlive()) follow.IsFollowTarget = false;
     }
 }

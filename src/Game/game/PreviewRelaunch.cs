@@ -46,7 +46,7 @@ public sealed class PreviewRelaunch : MonoBehaviour
         }
     }
 
-    static bool Simulating(Level level) => EngineObjectExtensions.IsAlive(level.ActiveCharactor) && level.ActiveCharactor!.IsSimulating;
+    static bool Simulating(Level level) => level.LiveFigure?.IsSimulating ?? false;
 
     static float SpineSpeed(Level level)
     {

@@ -34,6 +34,6 @@ public sealed class DesktopAds : IAdsSdk
     public void SetPaused(bool paused)
     {
         _paused = paused;
-        if (_overlay.IsAlive()) _overlay!.paused = paused;
+        if (_overlay.IsAlive()) _overlay.paused = paused;
     }
 }

@@ -4,7 +4,9 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>Opens http and https addresses with the desktop's opener, the address passed as one
-/// argument and never through a shell.</summary>
+/// argument and never through a shell. Addresses come from configuration, so they are logged
+/// escaped and cut, an address with user-info ("good.com@evil.com") is refused, and the host is
+/// opened and shown in its ASCII (punycode) form so a look-alike letter cannot pass for another.</summary>
 public sealed class DesktopLinkOpener : ILinkOpener
 {
     public void Open(string url)
@@ -12,16 +14,17 @@ public sealed class DesktopLinkOpener : ILinkOpener
         var start = StartInfoFor(url, Application.platform);
         if (start == null)
         {
-            Log.Warning($"Not opening '{url}': only http and https addresses are opened");
+            Log.Warning($"Not opening '{LogText.Quote(url)}': only plain http and https addresses are opened");
             return;
         }
+        Log.Info($"Opening {LogText.Quote(start.ArgumentList[0])}");
         try
         {
             using var process = Process.Start(start);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"Could not open '{url}': {e.Message}");
+            Log.Warning($"Could not open '{LogText.Quote(url)}': {e.Message}");
         }
     }
 
@@ -35,16 +38,21 @@ public sealed class DesktopLinkOpener : ILinkOpener
         return start;
     }
 
-    /// <summary>The address in its escaped absolute form, or null when it is not one to open.</summary>
+    /// <summary>Longer addresses are refused: no real link is this long.</summary>
+    public const int MaxLength = 2048;
+
+    /// <summary>The address in its escaped absolute form with an ASCII host, or null when it is not
+    /// one to open.</summary>
     public static string? SafeAddress(string? url)
     {
-        if (string.IsNullOrEmpty(url)) return null;
+        if (string.IsNullOrEmpty(url) || url.Length > MaxLength) return null;
         foreach (char c in url)
             if (char.IsControl(c) || char.IsWhiteSpace(c)) return null;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return null;
-        if (string.IsNullOrEmpty(uri.Host)) return null;
-        return uri.AbsoluteUri;
+        if (string.IsNullOrEmpty(uri.Host) || uri.UserInfo.Length > 0) return null;
+        var ascii = new UriBuilder(uri) { Host = uri.IdnHost }.Uri;
+        return ascii.AbsoluteUri;
     }
 
     static string OpenerFor(RuntimePlatform platform) => platform switch

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
@@ -101,38 +100,17 @@ public sealed class Doll : MonoBehaviour
 
     void Grip()
     {
-        foreach (var holder in Holders)
-        {
-            Collider? target = null;
-            foreach (var c in Physics.OverlapSphere(holder.position, GripRadius))
-                if (c.GetComponent<DollPart>() == null) { target = c; break; }
-            var body = target?.attachedRigidbody;
-            if (body == null || holder.parent == null) continue;
-            var joint = holder.parent.gameObject.AddComponent<FixedJoint>();
-            joint.anchor = holder.localPosition;
-            joint.connectedBody = body;
-            joint.breakForce = HoldersBreakForce;
-            joint.breakTorque = HoldersBreakForce;
-            _holdersJoints.Add(joint);
+        if (RagdollRules.Grip<DollPart>(Holders, GripRadius, HoldersBreakForce, preprocess: true, _holdersJoints))
             IsHoldVehicle = true;
-        }
     }
 
     /// <summary>The impulse at the end marker, shared among what lies there; the marker is used up by a launch that found something.</summary>
     void Launch(float amount)
     {
         if (ArrowEnd == null || ArrowStart == null || !ArrowEnd.gameObject.IsAlive() || !ArrowEnd.gameObject.activeInHierarchy) return;
-        Vector3 end = ArrowEnd.position;
-        var found = Physics.OverlapSphere(end, LaunchRadius);
-        if (found.Length == 0) return;
-        float factor = Engine.Random.Range(0.9f, 1.1f);
-        float strength = Mathf.Lerp(MinForce, MaxForce, amount);
-        float per = factor * strength / found.Length;
-        Vector3 impulse = (end - ArrowStart.position) * per;
-        foreach (var c in found)
-            if (c.GetComponent<DollPart>() is { } part)
-                part.GetComponent<Rigidbody>()?.AddForceAtPosition(impulse, end, ForceMode.Impulse);
-        ArrowEnd.gameObject.SetActive(false);
+        if (RagdollRules.Launch<DollPart>(ArrowStart.position, ArrowEnd.position, LaunchRadius, MinForce, MaxForce, amount,
+                limb => limb.GetComponent<Rigidbody>()))
+            ArrowEnd.gameObject.SetActive(false);
     }
 
     /// <summary>Slows the game down, without touching the physics step.</summary>
@@ -160,7 +138,7 @@ public sealed class Doll : MonoBehaviour
     void OnPartTear(DollPart part)
     {
         TearedParts.Add(part.gameObject.name);
-        float score = part.DamageMultiplier * 75f * (TearedParts.Count + 4);
+        float score = RagdollRules.TearScore(part.DamageMultiplier, TearedParts.Count);
         Log.Info(part.gameObject.name + " tear score " + score.ToString(CultureInfo.InvariantCulture));
     }
 }

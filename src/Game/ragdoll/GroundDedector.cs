@@ -71,7 +71,7 @@ public class GroundDedector : MonoBehaviour
         checkedIds.Add(d._detectorId);
         if (d._touchGround) return true;
         var other = d._collided;
-        if (other.IsAlive() && (other!._touchGround || Check(other, checkedIds))) return true;
+        if (other.IsAlive() && (other._touchGround || Check(other, checkedIds))) return true;
         foreach (var link in d._links)
         {
             if (checkedIds.Contains(link.Id)) continue;

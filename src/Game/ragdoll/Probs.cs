@@ -26,6 +26,6 @@ public class Probs : MonoBehaviour
         transform.position = originalPos;
         transform.eulerAngles = originalRos;
         transform.localScale = originalScale;
-        if (rb.IsAlive()) rb!.velocity = Vector3.Zero;
+        if (rb.IsAlive()) rb.velocity = Vector3.Zero;
     }
 }

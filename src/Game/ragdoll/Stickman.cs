@@ -34,8 +34,11 @@ public sealed partial class Stickman : MonoBehaviour
     public const float VehicleSeconds = 2f;
     public const float SlowMoScale = 0.175f;
     /// <summary>Solver passes per physics step the figure needs for its joints to hold under hard landings.</summary>
-    public const int MinSolverSubsteps = 4;
+    public const int MinSolverSubsteps = 3;
     public static readonly Vector3 EjectForce = new(5000f, 25000f, 0f);
+
+    /// <summary>The spring behaviours behind the integer id the figure keeps and is asked to set.</summary>
+    enum SpringBehaviour { None = -1, Relax = 0, Defence = 1, Fly = 2, Vehicle = 3 }
 
     public Transform? tranformsToFollow;
     readonly List<StickmanPart> _parts = new();
@@ -60,7 +63,7 @@ public sealed partial class Stickman : MonoBehaviour
     bool _isHoldVehicle;
     public Transform[] Holders = Array.Empty<Transform>();
     public AudioSource? ScreamSound;
-    int _bevID = -1;
+    int _bevID = (int)SpringBehaviour.None;
     public float totalAirTime;
     bool _isHoldOutAll;
     float _checkVelocityEnd = 3f;
@@ -146,6 +149,21 @@ public sealed partial class Stickman : MonoBehaviour
 
     public void ClearParts() => _parts.Clear();
 
+    /// <summary>The widest any hinge stands open now: the distance between its two ends, in metres.</summary>
+    public float LargestJointGap()
+    {
+        float gap = 0f;
+        foreach (var part in _parts)
+        {
+            var hinge = part.HingeJoint;
+            if (hinge?.connectedBody == null) continue;
+            var own = part.transform.TransformPoint(hinge.anchor);
+            var other = hinge.connectedBody.transform.TransformPoint(hinge.connectedAnchor);
+            gap = MathF.Max(gap, Vector3.Distance(own, other));
+        }
+        return gap;
+    }
+
     public StickmanPart? getStickPart(string nameFind)
     {
         foreach (var part in _parts)
@@ -168,28 +186,8 @@ public sealed partial class Stickman : MonoBehaviour
 
     void JoiningHolder()
     {
-        foreach (var holder in Holders)
-        {
-            var target = FirstNonLimb(Physics.OverlapSphere(holder.position, GripRadius));
-            var body = target?.attachedRigidbody;
-            if (body == null || holder.parent == null) continue;
-            var joint = holder.parent.gameObject.AddComponent<FixedJoint>();
-            joint.anchor = holder.localPosition;
-            joint.connectedBody = body;
-            joint.breakForce = GlobalParameters.HOLDER_BREAK_FORCE;
-            joint.breakTorque = GlobalParameters.HOLDER_BREAK_FORCE;
-            joint.enablePreprocessing = false;
-            _holdersJoints.Add(joint);
+        if (RagdollRules.Grip<StickmanPart>(Holders, GripRadius, GlobalParameters.HOLDER_BREAK_FORCE, preprocess: false, _holdersJoints))
             _isHoldVehicle = true;
-        }
-    }
-
-    // The search stops at the first collider that is not a limb, suitable or not.
-    static Collider? FirstNonLimb(Collider[] found)
-    {
-        foreach (var c in found)
-            if (c.GetComponent<StickmanPart>() == null) return c;
-        return null;
     }
 
     /// <summary>The launch impulse, shared among the colliders near the end marker and applied there
@@ -197,15 +195,8 @@ public sealed partial class Stickman : MonoBehaviour
     void AddArrowForce(float amount)
     {
         if (!IsSimulating || forceSimulationEnd == null || forceSimulationStart == null) return;
-        Vector3 end = forceSimulationEnd.position;
-        var found = Physics.OverlapSphere(end, LaunchRadius);
-        if (found.Length == 0) return;
-        float factor = Engine.Random.Range(0.9f, 1.1f);
-        float strength = Mathf.Lerp(GlobalParameters.MIN_SIMULATE_FORCE, GlobalParameters.MAX_SIMULATE_FORCE, amount);
-        float per = factor * strength / found.Length;
-        Vector3 impulse = (end - forceSimulationStart.position) * per;
-        foreach (var c in found)
-            c.GetComponent<StickmanPart>()?.RigidBody.AddForceAtPosition(impulse, end, ForceMode.Impulse);
+        RagdollRules.Launch<StickmanPart>(forceSimulationStart.position, forceSimulationEnd.position, LaunchRadius,
+            GlobalParameters.MIN_SIMULATE_FORCE, GlobalParameters.MAX_SIMULATE_FORCE, amount, limb => limb.RigidBody);
     }
 
     /// <summary>Lets go of the vehicle for good once no grip holds any more.</summary>
@@ -219,20 +210,11 @@ public sealed partial class Stickman : MonoBehaviour
         if (vehicle != null) vehicle.EngineBroken = true;
     }
 
-    static Level? CurrentLevel
-    {
-        get
-        {
-            var level = GameController.instance?.currentLevel;
-            return level.IsAlive() ? level : null;
-        }
-    }
-
     static Vehicle? CurrentVehicle
     {
         get
         {
-            var vehicle = CurrentLevel?.ActiveVehicle;
+            var vehicle = LiveLevel.Current?.ActiveVehicle;
             return vehicle.IsAlive() ? vehicle : null;
         }
     }
@@ -240,7 +222,7 @@ public sealed partial class Stickman : MonoBehaviour
     protected override void FixedUpdate()
     {
         var game = GameController.instance;
-        var level = CurrentLevel;
+        var level = LiveLevel.Current;
         if (level != null && (level.isWin || level.isLose)) return;
         if (game != null && game.currentState is GameController.State.Preparing or GameController.State.EndGame) return;
         if (!IsSimulating || _parts.Count == 0) return;
@@ -252,7 +234,7 @@ public sealed partial class Stickman : MonoBehaviour
         UpdateFlips(spine);
         _totalMeters += v / 250f;
         if (v > _maxVelo) _maxVelo = v;
-        SetBehaviour(ChooseBehaviour());
+        SetBehaviour((int)ChooseBehaviour());
     }
 
     void CheckRestAndFall(GameController? game, Level? level, Rigidbody spine, float v)
@@ -260,15 +242,13 @@ public sealed partial class Stickman : MonoBehaviour
         if (game == null) return;
         if (v <= GlobalParameters.WIN_LOSE_VELOCITY)
         {
-            if (game.currentState != GameController.State.Simulating || IsHomeShowing) return;
+            if (game.currentState != GameController.State.Simulating || LiveLevel.IsHomeShowing) return;
             if (coCheckWinLose != null) StopCoroutine(coCheckWinLose);
-            coCheckWinLose = StartCoroutine(CheckWinLose());
+            coCheckWinLose = StartCoroutine(game.CheckWinLose(this));
         }
         else if (spine.position.Y <= FallHeight && !(level?.isPreview ?? false)) game.DoLose();
-        else if (game.currentState == GameController.State.CounterEndGame) game.currentState = GameController.State.Simulating;
+        else game.ResumeRun();
     }
-
-    static bool IsHomeShowing => UIController.instance?.isHomeShowing ?? false;
 
     void UpdateGround()
     {
@@ -304,29 +284,17 @@ public sealed partial class Stickman : MonoBehaviour
         _flipCount++;
     }
 
-    int ChooseBehaviour()
+    SpringBehaviour ChooseBehaviour()
     {
         var vehicle = CurrentVehicle;
-        if (_isHoldVehicle || (vehicle != null && vehicle.timeSimulate < VehicleSeconds)) return 3;
-        if (!IsGrounded) return 2;
+        if (_isHoldVehicle || (vehicle != null && vehicle.timeSimulate < VehicleSeconds)) return SpringBehaviour.Vehicle;
+        if (!IsGrounded) return SpringBehaviour.Fly;
         var head = getStickPart(Head);
-        if (head != null && head.RigidBody.velocity.Length() > _checkVelocityEnd) return 1;
-        return 0;
+        if (head != null && head.RigidBody.velocity.Length() > _checkVelocityEnd) return SpringBehaviour.Defence;
+        return SpringBehaviour.Relax;
     }
 
     static void AddScore(int amount, PlayerScore.ScoreType type) => GameController.instance?.AddScore(amount, type);
-
-    /// <summary>Waits 2 s of rest, then wins on a goal or loses elsewhere; moving again meanwhile does nothing.</summary>
-    IEnumerator CheckWinLose()
-    {
-        var game = GameController.instance!;
-        game.currentState = GameController.State.CounterEndGame;
-        yield return new WaitForSeconds(EndCheckSeconds);
-        var spine = _parts[0];
-        if (spine.RigidBody.velocity.Length() > GlobalParameters.WIN_LOSE_VELOCITY) yield break;
-        if (spine.CheckForGoal()) game.DoWin();
-        else game.DoLose();
-    }
 
     /// <summary>Scores a hit; a hard one on the head or torso slows time, and a first one marks the limb broken.</summary>
     public void PartOnHit(StickmanPart stickPart, int damageScore)
@@ -336,17 +304,32 @@ public sealed partial class Stickman : MonoBehaviour
         if (damageScore / stickPart.DamageMultiplier <= GlobalParameters.STICK_DAMAGE_TO_BREAK) return;
         string name = stickPart.Name;
         if (name == _bonesToSlowmo[0] || name.Contains(_bonesToSlowmo[1], StringComparison.Ordinal)) SlowMo();
-        if (_tearedParts.Contains(name) || _brokenParts.Contains(name)) return;
+        if (IsBrokenOrTorn(name)) return;
         _brokenParts.Add(name);
         if (name != Head) return;
         StopScream();
         ReleaseHolders();
     }
 
+    // The broken and torn lists change only here: the limbs report, the figure records.
+
+    /// <summary>Whether the limb is broken or torn already: a limb breaks once.</summary>
+    public bool IsBrokenOrTorn(string limb) => _tearedParts.Contains(limb) || _brokenParts.Contains(limb);
+
+    /// <summary>A limb's first break: its points, and the limb is recorded as broken.</summary>
+    public void PartOnBreak(StickmanPart stickPart, int damage)
+    {
+        AddScore(damage, PlayerScore.ScoreType.Break);
+        _brokenParts.Add(stickPart.Name);
+    }
+
+    /// <summary>A joint on a limb gave way (a grip: the limb's own hinge never does): recorded as broken.</summary>
+    public void PartOnJointBreak(StickmanPart stickPart) => _brokenParts.Add(stickPart.Name);
+
     public void PartOnTear(StickmanPart stickPart)
     {
         _tearedParts.Add(stickPart.Name);
-        AddScore((int)(stickPart.DamageMultiplier * 75f * (_tearedParts.Count + 4)), PlayerScore.ScoreType.Tear);
+        AddScore((int)RagdollRules.TearScore(stickPart.DamageMultiplier, _tearedParts.Count), PlayerScore.ScoreType.Tear);
     }
 
     void ReleaseHolders()
@@ -372,7 +355,7 @@ public sealed partial class Stickman : MonoBehaviour
     /// <summary>One spell of slow motion for _slowMoTime seconds of real time; none in a preview.</summary>
     public void SlowMo()
     {
-        if (CurrentLevel?.isPreview ?? false) return;
+        if (LiveLevel.IsPreview) return;
         if (_slowMo != null) StopCoroutine(_slowMo);
         _slowMo = StartCoroutine(StartSlowMo(_slowMoTime));
     }
@@ -409,11 +392,11 @@ public sealed partial class Stickman : MonoBehaviour
         if (type == _bevID) return;
         _bevID = type;
         foreach (var part in _parts) part.ClearSpring();
-        switch (type)
+        switch ((SpringBehaviour)type)
         {
-            case 0: SetSpringRelax(); break;
-            case 1: SetSpringDefence(); break;
-            case 2: SetSpringFly(); break;
+            case SpringBehaviour.Relax: SetSpringRelax(); break;
+            case SpringBehaviour.Defence: SetSpringDefence(); break;
+            case SpringBehaviour.Fly: SetSpringFly(); break;
         }
     }
 }

@@ -94,19 +94,10 @@ public sealed class StickmanPart : GroundDedector
     void EmitSmoke(Collision collision)
     {
         var effects = ParticleController.instance;
-        var level = CurrentLevel;
+        var level = LiveLevel.Current;
         if (effects == null || level == null) return;
         var point = collision.contactCount > 0 ? collision.GetContact(0).point : transform.position;
         effects.EmitParticle(effects.smokeCharactor, level.transform, point, SmokeDuration);
-    }
-
-    static Level? CurrentLevel
-    {
-        get
-        {
-            var level = GameController.instance?.currentLevel;
-            return level.IsAlive() ? level : null;
-        }
     }
 
     /// <summary>The one way anything hurts the figure: sound, flash, bone, break and tear, scores.</summary>
@@ -120,15 +111,14 @@ public sealed class StickmanPart : GroundDedector
         ShowDamage();
         if (damage > GlobalParameters.STICK_DAMAGE_TO_BREAK)
         {
-            if (figure.TearedParts.Contains(Name) || figure.BrokenParts.Contains(Name))
+            if (figure.IsBrokenOrTorn(Name))
             {
                 ShowBone();
                 figure.PartOnHit(this, damage);
                 return;
             }
             ShowBone();
-            GameController.instance?.AddScore(damage, PlayerScore.ScoreType.Break);
-            figure.BrokenParts.Add(Name);
+            figure.PartOnBreak(this, damage);
             ShowTear();
             figure.PartOnTear(this);
             damage = Mathf.RoundToInt(_damageMultiplier * damage);
@@ -158,7 +148,7 @@ public sealed class StickmanPart : GroundDedector
     void ShowTear()
     {
         var effects = ParticleController.instance;
-        var level = CurrentLevel;
+        var level = LiveLevel.Current;
         if (effects == null || level == null) return;
         effects.EmitBloodTearParticle(level.transform, transform.position, TearDuration);
     }
@@ -201,8 +191,9 @@ public sealed class StickmanPart : GroundDedector
     /// <summary>A joint on this limb broke (a grip, since the limb's own hinge never does).</summary>
     protected override void OnJointBreak(float breakForce)
     {
-        _stickman?.BrokenParts.Add(Name);
-        if (breakForce < GlobalParameters.STICK_BREAK_FORCE) return;
+        _stickman?.PartOnJointBreak(this);
+        // Written so that a NaN force never counts as a break.
+        if (!(breakForce >= GlobalParameters.STICK_BREAK_FORCE)) return;
         IsBroken = true;
         Log.Info("name: " + Name + "force: " + breakForce.ToString(CultureInfo.InvariantCulture));
     }

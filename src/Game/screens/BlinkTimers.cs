@@ -10,7 +10,6 @@ public static class BlinkTimers
     {
         var own = content.GetComponentInParent<Level>();
         if (own.IsAlive()) return own;
-        var current = GameController.instance?.currentLevel;
-        return current.IsAlive() ? current : null;
+        return LiveLevel.Current;
     }
 }

@@ -11,6 +11,6 @@ public sealed class DotItem : MonoBehaviour
 
     public void SetActive(bool active)
     {
-        if (image.IsAlive()) image!.sprite = active ? enableSprite : disableSprite;
+        if (image.IsAlive()) image.sprite = active ? enableSprite : disableSprite;
     }
 }

@@ -37,10 +37,10 @@ public sealed class EpisodesScroller : MonoBehaviour
 
     float Position
     {
-        get => scrollRect.IsAlive() ? scrollRect!.horizontalNormalizedPosition : 0f;
+        get => scrollRect.IsAlive() ? scrollRect.horizontalNormalizedPosition : 0f;
         set
         {
-            if (scrollRect.IsAlive()) scrollRect!.horizontalNormalizedPosition = value;
+            if (scrollRect.IsAlive()) scrollRect.horizontalNormalizedPosition = value;
         }
     }
 
@@ -60,7 +60,7 @@ public sealed class EpisodesScroller : MonoBehaviour
 
     public void MouseDown()
     {
-        if (!inputManager.IsAlive() || inputManager!.GetTouchObject<EpisodesScroller>(false) != this) return;
+        if (!inputManager.IsAlive() || inputManager.GetTouchObject<EpisodesScroller>(false) != this) return;
         isMousePressed = true;
         StopSnap();
     }

@@ -27,9 +27,9 @@ public sealed class EscapeBack : MonoBehaviour
         else if (Shown(ui.losePopup)) ui.losePopup!.OnClickHome(false);
         else if (Shown(ui.comingSoon)) ui.comingSoon!.OnClickLevels();
         else if (Shown(ui.gamePlay)) ui.gamePlay!.OnClickSelectLevel();
-        else if (ui.listLevel.IsAlive() && ui.listLevel!.showing) ui.listLevel.OnClickBackToHome();
+        else if (ui.listLevel.IsAlive() && ui.listLevel.showing) ui.listLevel.OnClickBackToHome();
         else if (Shown(ui.home) && ui.home!.settingGroupShowing) ui.home.OnSettingButtonClick();
     }
 
-    static bool Shown(Component? screen) => screen.IsAlive() && screen!.gameObject.activeInHierarchy;
+    static bool Shown(Component? screen) => screen.IsAlive() && screen.gameObject.activeInHierarchy;
 }

@@ -19,7 +19,7 @@ public sealed class GamePlay : MonoBehaviour
     public void OnClose()
     {
         gameObject.SetActive(false);
-        if (GameController.instance != null) GameController.instance.currentState = GameController.State.UI;
+        GameController.instance?.EnterUI("the HUD closes");
     }
 
     /// <summary>Leaves the level for the level list; refused once a screen is in charge (a result is pending).</summary>
@@ -27,16 +27,16 @@ public sealed class GamePlay : MonoBehaviour
     {
         var game = GameController.instance;
         if (game == null || game.currentState == GameController.State.UI) return;
-        game.currentState = GameController.State.UI;
+        game.EnterUI("the HUD's level list control");
         UIController.instance?.StartFadeScreen(() =>
         {
             game.DestroyLevel();
             var sound = SoundManager.instance;
             sound?.PlayBackgroundSound(sound.listMusicSelectLevel);
-            if (game.currentLevelID > 3) Bridge.instance?.ShowInterstitial(InterstitialPosition.BackButtonClick);
+            Interstitials.Show(game, InterstitialPosition.BackButtonClick);
             OnClose();
             var list = UIController.instance?.listLevel;
-            if (list.IsAlive()) list!.OnOpen(false, false);
+            if (list.IsAlive()) list.OnOpen(false, false);
         });
     }
 }

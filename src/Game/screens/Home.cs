@@ -34,7 +34,7 @@ public sealed class Home : MonoBehaviour
         gameObject.SetActive(true);
         RefreshSoundIcon();
         var follow = UIController.instance?.cameraFollow;
-        if (follow.IsAlive()) follow!.ResetPosToOriginal();
+        if (follow.IsAlive()) follow.ResetPosToOriginal();
         GameController.instance?.PrepareGame();
         var sound = SoundManager.instance;
         sound?.PlayBackgroundSound(sound.listMusicMainMenu);
@@ -61,7 +61,7 @@ public sealed class Home : MonoBehaviour
         {
             OnClose();
             var ui = UIController.instance;
-            if (ui != null && ui.gamePlay.IsAlive()) ui.gamePlay!.OnOpen();
+            if (ui != null && ui.gamePlay.IsAlive()) ui.gamePlay.OnOpen();
             var game = GameController.instance;
             game?.LoadLevel(game.currentLevelID);
             var sound = SoundManager.instance;
@@ -75,12 +75,12 @@ public sealed class Home : MonoBehaviour
         {
             var game = GameController.instance;
             game?.DestroyLevel();
-            if (game?.currentLevelID > 3) Bridge.instance?.ShowInterstitial(InterstitialPosition.BackButtonClick);
+            Interstitials.Show(game, InterstitialPosition.BackButtonClick);
             var sound = SoundManager.instance;
             sound?.PlayBackgroundSound(sound.listMusicSelectLevel);
             OnClose();
             var list = UIController.instance?.listLevel;
-            if (list.IsAlive()) list!.OnOpen(false, false);
+            if (list.IsAlive()) list.OnOpen(false, false);
         });
     }
 
@@ -145,6 +145,6 @@ public sealed class Home : MonoBehaviour
 
     static void ShowSwitch(Image? icon, bool on, UISprite? enabled, UISprite? disabled)
     {
-        if (icon.IsAlive()) icon!.sprite = on ? enabled : disabled;
+        if (icon.IsAlive()) icon.sprite = on ? enabled : disabled;
     }
 }

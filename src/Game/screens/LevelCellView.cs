@@ -25,10 +25,10 @@ public sealed class LevelCellView : MonoBehaviour
     public void SetData(List<Data> data, int idCell)
     {
         bool exists = idCell <= SectionSettings.TotalLevel;
-        if (container.IsAlive()) container!.SetActive(exists);
+        if (container.IsAlive()) container.SetActive(exists);
         if (!exists) return;
         ID = idCell;
-        if (itemLevelIdText.IsAlive()) itemLevelIdText!.text = idCell.ToString();
+        if (itemLevelIdText.IsAlive()) itemLevelIdText.text = idCell.ToString();
         PlacePicture();
         SetShown(lockObj, false);
         SetShown(playObj, false);
@@ -64,15 +64,15 @@ public sealed class LevelCellView : MonoBehaviour
 
     void Show(UISprite? background, bool playable, GameObject? marker, bool picture)
     {
-        if (bgImage.IsAlive()) bgImage!.sprite = background;
-        if (button.IsAlive()) button!.interactable = playable;
+        if (bgImage.IsAlive()) bgImage.sprite = background;
+        if (button.IsAlive()) button.interactable = playable;
         SetShown(marker, true);
         SetShown(currentItemWin, picture);
     }
 
     static void SetShown(GameObject? obj, bool shown)
     {
-        if (obj.IsAlive()) obj!.SetActive(shown);
+        if (obj.IsAlive()) obj.SetActive(shown);
     }
 
     /// <summary>Fades out and starts this level with the HUD.</summary>
@@ -86,7 +86,7 @@ public sealed class LevelCellView : MonoBehaviour
             music?.PlayBackgroundSound(music.listMusicGamePlay);
             PopupParts.OpenHud();
             var game = GameController.instance;
-            if (game?.currentLevelID > 3) Bridge.instance?.ShowInterstitial(InterstitialPosition.LoadLevel);
+            Interstitials.Show(game, InterstitialPosition.LoadLevel);
             game?.LoadLevel(ID);
             ListLevel.instance?.OnClose();
         });

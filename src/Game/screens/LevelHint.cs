@@ -17,8 +17,8 @@ public sealed class LevelHint : MonoBehaviour
     protected override void Start()
     {
         if (!line.IsAlive()) return;
-        ApplyMaterial(line!);
-        line!.sortingOrder = SortingOrder;
+        ApplyMaterial(line);
+        line.sortingOrder = SortingOrder;
         line.useWorldSpace = false;
     }
 
@@ -36,7 +36,7 @@ public sealed class LevelHint : MonoBehaviour
     public void CreateHint(List<Vector3> points)
     {
         if (!line.IsAlive()) return;
-        line!.positionCount = points.Count;
+        line.positionCount = points.Count;
         for (int i = 0; i < points.Count; i++) line.SetPosition(i, points[i]);
     }
 
@@ -50,7 +50,7 @@ public sealed class LevelHint : MonoBehaviour
     public void AddHintItem()
     {
         if (!line.IsAlive()) return;
-        line!.positionCount = listItem.Count;
+        line.positionCount = listItem.Count;
         for (int i = 0; i < listItem.Count; i++)
             line.SetPosition(i, transform.InverseTransformPoint(listItem[i].position));
     }

@@ -13,7 +13,7 @@ public sealed class LevelRowCellView : ScrollListCell
     /// <summary>Wider screens draw the cells closer together.</summary>
     protected override void Start()
     {
-        if (layoutGroup.IsAlive()) layoutGroup!.spacing = SpacingFor(GameController.ScreenAspect(), layoutGroup.spacing);
+        if (layoutGroup.IsAlive()) layoutGroup.spacing = SpacingFor(GameController.ScreenAspect(), layoutGroup.spacing);
     }
 
     public static float SpacingFor(float aspect, float authored) =>

@@ -12,6 +12,8 @@ public sealed class ListLevel : MonoBehaviour, IScrollListDataSource
 
     public static ListLevel? instance;
 
+    static ListLevel() => SingleInstance.ForgetOnReset(() => instance = null);
+
     public GameObject? container;
     public readonly List<Data> _data = new();
     public RecyclingScrollList? scroller;
@@ -41,7 +43,7 @@ public sealed class ListLevel : MonoBehaviour, IScrollListDataSource
     bool BuildEntries()
     {
         if (_data.Count > 0) return false;
-        if (scroller.IsAlive()) scroller!.dataSource = this;
+        if (scroller.IsAlive()) scroller.dataSource = this;
         int total = SectionSettings.TotalLevel;
         int rows = total / numberOfCellsPerRow + total % numberOfCellsPerRow;
         for (int i = 1; i <= rows; i++) _data.Add(new RowData { idRow = i });
@@ -54,18 +56,18 @@ public sealed class ListLevel : MonoBehaviour, IScrollListDataSource
         BuildEntries();
         if (container.IsAlive())
         {
-            container!.SetActive(true);
+            container.SetActive(true);
             container.transform.localPosition = Vector3.Zero;
         }
         var game = GameController.instance;
-        if (game != null) game.currentState = GameController.State.UI;
+        game?.EnterUI("the level list opens");
         var hud = UIController.instance?.gamePlay;
-        if (hud.IsAlive()) hud!.OnClose();
+        if (hud.IsAlive()) hud.OnClose();
         Stickman.SetTimeScale(1f);
         (shownRow, shownOffset) = RowToShow(scrollToFirst, firstOpen, game?.currentLevelID ?? 1);
         if (scroller.IsAlive())
         {
-            scroller!.transform.localPosition = originalScrollviewPos;
+            scroller.transform.localPosition = originalScrollviewPos;
             scroller.ReloadData();
             scroller.JumpToDataIndex(shownRow, shownOffset, shownOffset, includeSpacing: true);
         }
@@ -75,7 +77,7 @@ public sealed class ListLevel : MonoBehaviour, IScrollListDataSource
     public void OnClose()
     {
         showing = false;
-        if (container.IsAlive()) container!.SetActive(false);
+        if (container.IsAlive()) container.SetActive(false);
     }
 
     int RowOf(int level) => (level - 1) / numberOfCellsPerRow;
@@ -99,10 +101,10 @@ public sealed class ListLevel : MonoBehaviour, IScrollListDataSource
     {
         UIController.instance?.StartFadeScreen(() =>
         {
-            if (GameController.instance?.currentLevelID > 3) Bridge.instance?.ShowInterstitial(InterstitialPosition.BackToMainMenu);
+            Interstitials.Show(GameController.instance, InterstitialPosition.BackToMainMenu);
             OnClose();
             var home = UIController.instance?.home;
-            if (home.IsAlive()) home!.OnOpen();
+            if (home.IsAlive()) home.OnOpen();
             var sound = SoundManager.instance;
             sound?.PlayBackgroundSound(sound.listMusicMainMenu);
         });

@@ -38,10 +38,10 @@ public sealed class LosePopup : MonoBehaviour
         {
             OnClose();
             GameController.instance?.RePlayOnLose();
-            PopupParts.Interstitial(InterstitialPosition.NextButtonClick);
+            Interstitials.Show(GameController.instance, InterstitialPosition.NextButtonClick);
             PopupParts.OpenHud();
         });
-        if (GameController.instance?.currentLevelID > 3) Bridge.instance?.ShowInterstitial();
+        Interstitials.Show(GameController.instance);
     }
 
     /// <summary>Back to the level list; the argument is not used.</summary>
@@ -50,7 +50,7 @@ public sealed class LosePopup : MonoBehaviour
         UIController.instance?.StartFadeScreen(() =>
         {
             GameController.instance?.DestroyLevel();
-            PopupParts.Interstitial(InterstitialPosition.BackToMainMenu);
+            Interstitials.Show(GameController.instance, InterstitialPosition.BackToMainMenu);
             OnClose();
             var sound = SoundManager.instance;
             sound?.PlayBackgroundSound(sound.listMusicSelectLevel);

@@ -10,12 +10,12 @@ public sealed class NoThankPopup : MonoBehaviour
     public void OnOpen()
     {
         gameObject.SetActive(true);
-        RatePopup.PopIn(container);
+        PopupParts.PopIn(container, RatePopup.PopTime);
     }
 
     public void OnClose()
     {
-        RatePopup.PopOut(container);
+        PopupParts.PopOut(container);
         gameObject.SetActive(false);
     }
 }

@@ -3,8 +3,8 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>Steps the result popups share: their appearance, and the screen changes their buttons
-/// make at full black.</summary>
+/// <summary>Steps the popups share: their appearance, and the screen changes the result popups'
+/// buttons make at full black.</summary>
 public static class PopupParts
 {
     public static void RestartButtons(List<Transform> buttons, string animation)
@@ -16,7 +16,7 @@ public static class PopupParts
     public static void FadeIn(CanvasGroup? container, float duration)
     {
         if (!container.IsAlive()) return;
-        var group = container!;
+        var group = container;
         Tween.Float(() => group.alpha, a => group.alpha = a, 1f, duration).SetTarget(group);
     }
 
@@ -25,24 +25,33 @@ public static class PopupParts
     {
         if (container.IsAlive())
         {
-            Tween.Kill(container!);
-            container!.alpha = 0f;
+            Tween.Kill(container);
+            container.alpha = 0f;
         }
         foreach (var button in buttons)
             if (button != null) button.localScale = Vector3.Zero;
     }
 
-    /// <summary>An interstitial request, made only beyond the first three levels.</summary>
-    public static void Interstitial(InterstitialPosition position)
+    /// <summary>From scale 0 to 1 with a slight overshoot.</summary>
+    public static void PopIn(Transform? container, float duration)
     {
-        if (GameController.instance?.currentLevelID > 3) Bridge.instance?.ShowInterstitial(position);
+        if (container == null) return;
+        container.localScale = Vector3.Zero;
+        Tween.Scale(container, Vector3.One, duration).SetEase(Ease.OutBack);
+    }
+
+    public static void PopOut(Transform? container)
+    {
+        if (container == null) return;
+        Tween.Kill(container);
+        container.localScale = Vector3.Zero;
     }
 
     /// <summary>The level that the progress made current, with the HUD.</summary>
     public static void LoadNextLevel()
     {
         GameController.instance?.NextLevel();
-        Interstitial(InterstitialPosition.NextButtonClick);
+        Interstitials.Show(GameController.instance, InterstitialPosition.NextButtonClick);
         OpenHud();
     }
 
@@ -65,12 +74,12 @@ public static class PopupParts
         var soon = UIController.instance?.comingSoon;
         if (soon.IsAlive() && soon!.gameObject.activeSelf) return;
         var hud = UIController.instance?.gamePlay;
-        if (hud.IsAlive()) hud!.OnOpen();
+        if (hud.IsAlive()) hud.OnOpen();
     }
 
     public static void OpenLevelList(bool scrollToFirst)
     {
         var list = UIController.instance?.listLevel;
-        if (list.IsAlive()) list!.OnOpen(scrollToFirst, false);
+        if (list.IsAlive()) list.OnOpen(scrollToFirst, false);
     }
 }

@@ -13,6 +13,8 @@ public sealed class RateController : MonoBehaviour
 
     public static RateController? instance;
 
+    static RateController() => SingleInstance.ForgetOnReset(() => instance = null);
+
     public RatePopup? ratePopup;
 
     /// <summary>The player pressed the rate button once.</summary>
@@ -40,7 +42,7 @@ public sealed class RateController : MonoBehaviour
     public static void CheckRateStatusSoon(float delay)
     {
         var rate = instance;
-        if (rate.IsAlive()) TaskUtil.Delay(rate!, rate!.CheckRateStatus, delay);
+        if (rate.IsAlive()) TaskUtil.Delay(rate, rate.CheckRateStatus, delay);
     }
 
     public void CheckRateStatus()
@@ -51,7 +53,7 @@ public sealed class RateController : MonoBehaviour
         if (Array.IndexOf(InviteLevels, n) < 0 || RateLevel >= n || HasRate) return;
         TaskUtil.DelayIgnoreTimeScale(this, () =>
         {
-            if (ratePopup.IsAlive()) ratePopup!.Show();
+            if (ratePopup.IsAlive()) ratePopup.Show();
         }, PopupDelay);
         RateLevel = n;
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
@@ -16,7 +15,7 @@ public sealed class RatePopup : MonoBehaviour
     public void OnOpen()
     {
         gameObject.SetActive(true);
-        PopIn(container);
+        PopupParts.PopIn(container, PopTime);
         UIController.instance?.FadeInPanel();
     }
 
@@ -24,7 +23,7 @@ public sealed class RatePopup : MonoBehaviour
     {
         Log.Error("Rate");
         var rate = RateController.instance;
-        if (rate.IsAlive()) rate!.HasRate = true;
+        if (rate.IsAlive()) rate.HasRate = true;
         Bridge.instance?.OpenRate();
         OnClose();
     }
@@ -32,22 +31,7 @@ public sealed class RatePopup : MonoBehaviour
     public void OnClose()
     {
         UIController.instance?.FadeOutPanel();
-        PopOut(container);
+        PopupParts.PopOut(container);
         gameObject.SetActive(false);
-    }
-
-    /// <summary>From scale 0 to 1 with a slight overshoot.</summary>
-    public static void PopIn(Transform? container)
-    {
-        if (container == null) return;
-        container.localScale = Vector3.Zero;
-        Tween.Scale(container, Vector3.One, PopTime).SetEase(Ease.OutBack);
-    }
-
-    public static void PopOut(Transform? container)
-    {
-        if (container == null) return;
-        Tween.Kill(container);
-        container.localScale = Vector3.Zero;
     }
 }

@@ -24,7 +24,7 @@ public sealed class Tutorial : MonoBehaviour
         if (!handObj.IsAlive() || paths.Length == 0) return;
         _paths = (Vector3[])paths.Clone();
         gameObject.SetActive(true);
-        handObj!.SetActive(true);
+        handObj.SetActive(true);
         Tap();
     }
 
@@ -32,8 +32,8 @@ public sealed class Tutorial : MonoBehaviour
     {
         if (handObj.IsAlive())
         {
-            Tween.Kill(handObj!);
-            handObj!.SetActive(false);
+            Tween.Kill(handObj);
+            handObj.SetActive(false);
         }
         gameObject.SetActive(false);
     }

@@ -7,7 +7,7 @@ namespace CrashCourse.Game;
 /// frame until the launch. The hand lives on the HUD and goes with the level.</summary>
 public sealed class TutorialTrigger : MonoBehaviour
 {
-    public const string LaunchButtonPath = HudScreen.HoldButtonName + "/" + HudScreen.LaunchName;
+    public const string LaunchButtonPath = HudScreenBuilder.HoldButtonName + "/" + HudScreenBuilder.LaunchName;
 
     public Tutorial? tutorial;
 
@@ -16,8 +16,8 @@ public sealed class TutorialTrigger : MonoBehaviour
     protected override void Start()
     {
         var hud = UIController.instance?.gamePlay;
-        var target = hud.IsAlive() ? hud!.transform.Find(LaunchButtonPath)?.gameObject.GetComponent<RectTransform>() : null;
-        var prefab = Resources.Load(TutorialHand.Path);
+        var target = hud.IsAlive() ? hud.transform.Find(LaunchButtonPath)?.gameObject.GetComponent<RectTransform>() : null;
+        var prefab = Resources.Load(TutorialHandBuilder.Path);
         if (tutorial == null || target == null || prefab == null) return;
         tutorial.handObj = Instantiate(prefab, hud!.transform);
         target.ForceUpdateRectTransforms();

@@ -15,7 +15,7 @@ public sealed partial class UIController
 
     public void OnStartButtonMouseDown()
     {
-        var level = LoadedLevel;
+        var level = LiveLevel.Current;
         if (level == null || level.blockLevel || isHold || level.isWin || level.isLose) return;
         isHold = true;
         GaugeFill = 0f;
@@ -48,11 +48,11 @@ public sealed partial class UIController
     {
         if (IsBlocked || !isHold) return;
         isHold = false;
-        var level = LoadedLevel;
+        var level = LiveLevel.Current;
         if (level != null)
         {
             level.StartSimulation(GaugeFill);
-            if (cameraFollow.IsAlive()) cameraFollow!.IsFollowTarget = true;
+            if (cameraFollow.IsAlive()) cameraFollow.IsFollowTarget = true;
             SetShown(holdButton, false);
             SetShown(resetButton, true);
             SetShown(vehicleButton, false);
@@ -71,21 +71,12 @@ public sealed partial class UIController
     /// <summary>The gauge's fill in 0..1; without a gauge image the clamped value stands in.</summary>
     float GaugeFill
     {
-        get => holdImage.IsAlive() ? holdImage!.fillAmount : Mathf.Clamp01(holdAmount);
+        get => holdImage.IsAlive() ? holdImage.fillAmount : Mathf.Clamp01(holdAmount);
         set
         {
-            if (holdImage.IsAlive()) holdImage!.fillAmount = value;
+            if (holdImage.IsAlive()) holdImage.fillAmount = value;
         }
     }
 
-    bool IsBlocked => LoadedLevel is { blockLevel: true };
-
-    static Level? LoadedLevel
-    {
-        get
-        {
-            var level = GameController.instance?.currentLevel;
-            return level.IsAlive() ? level : null;
-        }
-    }
+    bool IsBlocked => LiveLevel.Current is { blockLevel: true };
 }

@@ -15,6 +15,8 @@ public sealed partial class UIController : MonoBehaviour
 
     public static UIController? instance;
 
+    static UIController() => SingleInstance.ForgetOnReset(() => instance = null);
+
     public Home? home;
     public ListLevel? listLevel;
     public GamePlay? gamePlay;
@@ -65,21 +67,21 @@ public sealed partial class UIController : MonoBehaviour
         if (SectionSettings.FirstOpen && game.currentLevelID != SectionSettings.TotalLevel)
         {
             SectionSettings.FirstOpen = false;
-            if (home.IsAlive()) home!.OnClose();
+            if (home.IsAlive()) home.OnClose();
             game.LoadLevel(SectionSettings.CurrentLevel);
-            if (gamePlay.IsAlive()) gamePlay!.OnOpen();
+            if (gamePlay.IsAlive()) gamePlay.OnOpen();
             sound?.PlayBackgroundSound(sound.listMusicGamePlay);
         }
         else if (game.currentLevelID == SectionSettings.TotalLevel && SectionSettings.PassTotalLevel)
         {
-            if (home.IsAlive()) home!.OnClose();
-            if (listLevel.IsAlive()) listLevel!.OnOpen(true, false);
+            if (home.IsAlive()) home.OnClose();
+            if (listLevel.IsAlive()) listLevel.OnOpen(true, false);
             sound?.PlayBackgroundSound(sound.listMusicSelectLevel);
         }
         else sound?.PlayBackgroundSound(sound.listMusicMainMenu);
     }
 
-    public bool isHomeShowing => home.IsAlive() && home!.gameObject.activeInHierarchy;
+    public bool isHomeShowing => home.IsAlive() && home.gameObject.activeInHierarchy;
 
     /// <summary>Fades to black over 0.5 s of game time, runs callback at full black, then fades back.</summary>
     public void StartFadeScreen(Callback? callback)
@@ -89,7 +91,7 @@ public sealed partial class UIController : MonoBehaviour
             TaskUtil.Delay(this, callback, FadeHalfTime);
             return;
         }
-        var fade = fadeScreen!;
+        var fade = fadeScreen;
         fade.gameObject.SetActive(true);
         FadeAlpha(fade, 1f).SetEase(Ease.InBack).OnComplete(() =>
         {
@@ -102,7 +104,7 @@ public sealed partial class UIController : MonoBehaviour
     public void EndFadeScreen()
     {
         if (!fadeScreen.IsAlive()) return;
-        var fade = fadeScreen!;
+        var fade = fadeScreen;
         FadeAlpha(fade, 0f).SetEase(Ease.OutBack).OnComplete(() => fade.gameObject.SetActive(false));
     }
 
@@ -161,7 +163,7 @@ public sealed partial class UIController : MonoBehaviour
     /// <summary>Sets the white strip's height, keeping its anchors.</summary>
     public void ChangeWhiteImageSizeForIphoneX(float bottomSize)
     {
-        var rt = whiteBottomImage.IsAlive() ? whiteBottomImage!.GetComponent<RectTransform>() : null;
+        var rt = whiteBottomImage.IsAlive() ? whiteBottomImage.GetComponent<RectTransform>() : null;
         rt?.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, bottomSize);
     }
 
@@ -169,7 +171,7 @@ public sealed partial class UIController : MonoBehaviour
     public void PlaceCameraWhenLoadLevel(Stickman figure)
     {
         if (!cameraFollow.IsAlive()) return;
-        cameraFollow!.TimeZoom = 0.1f;
+        cameraFollow.TimeZoom = 0.1f;
         cameraFollow.Target = figure.TransformToFollow;
         cameraFollow.SetPositionToTarget();
     }
@@ -186,22 +188,22 @@ public sealed partial class UIController : MonoBehaviour
         SetShown(holdButton, true);
         SetShown(resetButton, false);
         SetShown(vehicleButton, true);
-        if (holdImage.IsAlive()) holdImage!.fillAmount = 0f;
+        if (holdImage.IsAlive()) holdImage.fillAmount = 0f;
     }
 
     /// <summary>Puts a fresh figure back at the start; refused once the run is decided.</summary>
     public void OnResetButtonClick()
     {
-        var level = LoadedLevel;
+        var level = LiveLevel.Current;
         if (level == null || level.isWin || level.isLose) return;
         level.ReloadCharactor();
         ResetHudForPosing();
         if (cameraFollow.IsAlive())
         {
-            cameraFollow!.ResetOthorToOriginal();
+            cameraFollow.ResetOthorToOriginal();
             cameraFollow.IsFollowTarget = false;
         }
-        if (GameController.instance?.currentLevelID > 3) Bridge.instance?.ShowInterstitial();
+        Interstitials.Show(GameController.instance);
     }
 
     public void OnNextPoseButtonClick() => ChangePose(next: true);
@@ -211,8 +213,8 @@ public sealed partial class UIController : MonoBehaviour
     // Refused while the level is blocked and during the whole-course view.
     void ChangePose(bool next)
     {
-        var level = LoadedLevel;
-        if (level == null || level.blockLevel || (cameraFollow.IsAlive() && cameraFollow!.viewMap)) return;
+        var level = LiveLevel.Current;
+        if (level == null || level.blockLevel || (cameraFollow.IsAlive() && cameraFollow.viewMap)) return;
         if (next) level.NextCharactor();
         else level.PreviourCharactor();
         ShowPoseControls();
@@ -220,11 +222,11 @@ public sealed partial class UIController : MonoBehaviour
 
     public void OnPressVehicleBtn()
     {
-        if (vehiclesPopup.IsAlive()) vehiclesPopup!.OnOpen();
+        if (vehiclesPopup.IsAlive()) vehiclesPopup.OnOpen();
     }
 
     static void SetShown(GameObject? obj, bool shown)
     {
-        if (obj.IsAlive()) obj!.SetActive(shown);
+        if (obj.IsAlive()) obj.SetActive(shown);
     }
 }

@@ -32,7 +32,7 @@ public sealed class WinPopup : MonoBehaviour
         PopupParts.RestartButtons(listButton, DisplayAnimation);
         PopupParts.FadeIn(container, FadeTime);
         foreach (var text in new[] { damageScoreText, airTimeScoreText, boneBreakingText, vehicleScoreText })
-            if (text.IsAlive()) text!.text = "0";
+            if (text.IsAlive()) text.text = "0";
         StartCoroutine(CountUp(ScoreLines(game)));
         RateController.CheckRateStatusSoon(RateCheckDelay);
         game?.NextLevelData();
@@ -48,15 +48,15 @@ public sealed class WinPopup : MonoBehaviour
         Add(lines, damageScoreText, score.DamageScore);
         Add(lines, airTimeScoreText, score.AirScore);
         Add(lines, boneBreakingText, score.BreakScore);
-        bool hasVehicle = game.currentLevel.IsAlive() && game.currentLevel!.ActiveVehicle.IsAlive();
-        if (vehicleObjContainer.IsAlive()) vehicleObjContainer!.SetActive(hasVehicle);
+        bool hasVehicle = game.currentLevel.IsAlive() && game.currentLevel.ActiveVehicle.IsAlive();
+        if (vehicleObjContainer.IsAlive()) vehicleObjContainer.SetActive(hasVehicle);
         if (hasVehicle) Add(lines, vehicleScoreText, score.VehicleScore);
         return lines;
     }
 
     static void Add(List<(Text, long)> lines, Text? text, long value)
     {
-        if (value != 0 && text.IsAlive()) lines.Add((text!, value));
+        if (value != 0 && text.IsAlive()) lines.Add((text, value));
     }
 
     /// <summary>About one second of game time from zero to each value, truncated on the way.</summary>
@@ -76,7 +76,7 @@ public sealed class WinPopup : MonoBehaviour
     {
         PopupParts.Hide(container, listButton);
         var capture = UIController.instance?.captureCanvas;
-        if (capture.IsAlive()) capture!.SetActive(false);
+        if (capture.IsAlive()) capture.SetActive(false);
         gameObject.SetActive(false);
     }
 
@@ -97,7 +97,7 @@ public sealed class WinPopup : MonoBehaviour
             OnClose();
             var game = GameController.instance;
             game?.RePlayOnWin();
-            PopupParts.Interstitial(InterstitialPosition.NextButtonClick);
+            Interstitials.Show(GameController.instance, InterstitialPosition.NextButtonClick);
             PopupParts.OpenHud();
         });
     }
@@ -107,7 +107,7 @@ public sealed class WinPopup : MonoBehaviour
         UIController.instance?.StartFadeScreen(() =>
         {
             GameController.instance?.DestroyLevel();
-            PopupParts.Interstitial(InterstitialPosition.BackToMainMenu);
+            Interstitials.Show(GameController.instance, InterstitialPosition.BackToMainMenu);
             OnClose();
             PopupParts.OpenLevelList(false);
             var sound = SoundManager.instance;

@@ -8,6 +8,7 @@ namespace CrashCourse.Game;
 public sealed class Bridge : MonoBehaviour
 {
     static Bridge? mInstance;
+    static Bridge() => SingleInstance.ForgetOnReset(() => mInstance = null);
 
     public readonly MainThreadQueue ExecuteOnMainThread = new();
 

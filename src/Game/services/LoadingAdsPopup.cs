@@ -70,6 +70,6 @@ public sealed class LoadingAdsPopup : MonoBehaviour
 
     static void SetShown(GameObject? obj, bool shown)
     {
-        if (obj.IsAlive()) obj!.SetActive(shown);
+        if (obj.IsAlive()) obj.SetActive(shown);
     }
 }

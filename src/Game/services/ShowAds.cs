@@ -7,6 +7,7 @@ namespace CrashCourse.Game;
 public sealed class ShowAds : MonoBehaviour
 {
     static ShowAds? mInstance;
+    static ShowAds() => SingleInstance.ForgetOnReset(() => mInstance = null);
 
     public readonly MainThreadQueue ExecuteOnMainThread = new();
     /// <summary>The success event of the latest rewarded request; replaced by each new one.</summary>

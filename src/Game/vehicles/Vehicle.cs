@@ -79,8 +79,8 @@ public sealed class Vehicle : MonoBehaviour
     /// <summary>The engine starts with the run, unless sound is off or the home screen shows the run.</summary>
     void StartEngineSound()
     {
-        var source = _engineAudio.IsAlive() ? _engineAudio!.AudioSource : null;
-        if (source == null || !SectionSettings.SoundEnable || (UIController.instance?.isHomeShowing ?? false)) return;
+        var source = _engineAudio.IsAlive() ? _engineAudio.AudioSource : null;
+        if (source == null || !SectionSettings.SoundEnable || LiveLevel.IsHomeShowing) return;
         source.Play();
     }
 
@@ -121,7 +121,7 @@ public sealed class Vehicle : MonoBehaviour
     void FeedEngineSound()
     {
         if (!_engineAudio.IsAlive()) return;
-        _engineAudio!.IsMuted = _engineBroken;
+        _engineAudio.IsMuted = _engineBroken;
         float revs = 0f;
         foreach (var wheel in _wheels) revs = MathF.Max(revs, wheel.TurnSpeed);
         _engineAudio.Value = revs / EngineFullRevs;

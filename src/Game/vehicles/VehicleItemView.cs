@@ -55,7 +55,7 @@ public sealed class VehicleItemView : MonoBehaviour
             catalogue.currentActiveVehicle = entry;
         }
         var popup = UIController.instance?.vehiclesPopup;
-        if (popup.IsAlive()) popup!.UpdateUI();
+        if (popup.IsAlive()) popup.UpdateUI();
     }
 
     public void OnSelectButtonClick()

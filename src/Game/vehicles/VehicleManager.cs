@@ -7,6 +7,7 @@ namespace CrashCourse.Game;
 public sealed class VehicleManager : MonoBehaviour
 {
     public static VehicleManager? instance;
+    static VehicleManager() => SingleInstance.ForgetOnReset(() => instance = null);
 
     public List<Vehicles> vehicles = new();
     public Vehicles? currentActiveVehicle;
@@ -47,14 +48,13 @@ public sealed class VehicleManager : MonoBehaviour
         SectionSettings.CurrentPreviewVehicle = vehicle.ID;
         foreach (var other in vehicles)
             if (other != vehicle) other.select = false;
-        var level = GameController.instance?.currentLevel;
-        if (level.IsAlive() && !level!.isPreview)
+        if (LiveLevel.Current is { isPreview: false } level)
         {
             level.activeCharactorIndex = 0;
             level.ReloadCharactor();
         }
         var popup = UIController.instance?.vehiclesPopup;
-        if (popup.IsAlive()) popup!.SelectVehicle();
+        if (popup.IsAlive()) popup.SelectVehicle();
     }
 
     public int GetVideoCount(Vehicles vehicle) => PlayerPrefs.GetInt(Vehicles.VideoCountKeyPrefix + vehicle.ID, 0);

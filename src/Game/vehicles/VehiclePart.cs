@@ -51,13 +51,13 @@ public class VehiclePart : GroundDedector
         IsBroken = true;
         if (Vehicle.IsAlive())
         {
-            Vehicle!.TotalBreakCount++;
+            Vehicle.TotalBreakCount++;
             if (IsEngine) Vehicle.EngineBroken = true;
         }
         GameController.instance?.AddScore(BreakScore(breakForce, Rigidbody?.mass ?? 0f), PlayerScore.ScoreType.Vehicle);
-        if (_crashAudio.IsAlive() && !(UIController.instance?.isHomeShowing ?? false))
-            _crashAudio!.Play(SoundManager.instance?.motobyce_crash);
-        if (GetType() == typeof(VehicleWheel) && !IsPreviewLevel) ShowCrash();
+        if (_crashAudio.IsAlive() && !LiveLevel.IsHomeShowing)
+            _crashAudio.Play(SoundManager.instance?.motobyce_crash);
+        if (GetType() == typeof(VehicleWheel) && !LiveLevel.IsPreview) ShowCrash();
     }
 
     /// <summary>Points for a break: 25 per unit of the part's mass, more only for forces beyond 1.1e9.</summary>
@@ -67,19 +67,9 @@ public class VehiclePart : GroundDedector
         return Mathf.RoundToInt(100f * (2f * c + PointsPerMass * mass));
     }
 
-    static bool IsPreviewLevel
-    {
-        get
-        {
-            var level = GameController.instance?.currentLevel;
-            return level.IsAlive() && level!.isPreview;
-        }
-    }
-
     /// <summary>The gear burst where a wheel came off, under the level, for a second.</summary>
     public void ShowCrash()
     {
-        var level = GameController.instance?.currentLevel;
-        ParticleController.instance?.EmitGearParticle(level.IsAlive() ? level!.transform : null, transform.position, 1f);
+        ParticleController.instance?.EmitGearParticle(LiveLevel.Current?.transform, transform.position, 1f);
     }
 }

@@ -20,7 +20,7 @@ public sealed class VehicleWheel : VehiclePart
     public HingeJoint? HingeJoint { get; private set; }
 
     /// <summary>How fast the wheel turns on its axle, in degrees per second.</summary>
-    public float TurnSpeed => HingeJoint.IsAlive() ? MathF.Abs(HingeJoint!.velocity) : 0f;
+    public float TurnSpeed => HingeJoint.IsAlive() ? MathF.Abs(HingeJoint.velocity) : 0f;
 
     protected override void Awake()
     {
@@ -32,7 +32,7 @@ public sealed class VehicleWheel : VehiclePart
     public void InitWheel(float torque, float speed)
     {
         if (!HingeJoint.IsAlive()) return;
-        HingeJoint!.useMotor = true;
+        HingeJoint.useMotor = true;
         HingeJoint.motor = new JointMotor(-100f * speed, torque, freeSpin: true);
     }
 
@@ -43,7 +43,7 @@ public sealed class VehicleWheel : VehiclePart
 
     public void NoMotor()
     {
-        if (HingeJoint.IsAlive()) HingeJoint!.useMotor = false;
+        if (HingeJoint.IsAlive()) HingeJoint.useMotor = false;
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -58,12 +58,12 @@ public sealed class VehicleWheel : VehiclePart
     static void SpawnHitEffect(Vector3 at)
     {
         var pools = ObjectPoolManager.instance;
-        if (!pools.IsAlive() || !pools!.fxHitPrefab.IsAlive()) return;
+        if (!pools.IsAlive() || !pools.fxHitPrefab.IsAlive()) return;
         if (!pools._Pool.TryGetValue(ObjectPoolManager.fxHitPool, out var pool) || !pool.IsAlive())
         {
             Log.Warning($"No pool '{ObjectPoolManager.fxHitPool}' for a wheel's hit effect");
             return;
         }
-        pool!.Spawn(pools.fxHitPrefab!, at, pools.fxHitPrefab!.transform.eulerAngles);
+        pool.Spawn(pools.fxHitPrefab, at, pools.fxHitPrefab.transform.eulerAngles);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
@@ -34,11 +33,7 @@ public sealed class VehiclesPopup : MonoBehaviour
     public void OnOpen()
     {
         gameObject.SetActive(true);
-        if (container.IsAlive())
-        {
-            container!.transform.localScale = Vector3.Zero;
-            Tween.Scale(container.transform, Vector3.One, OpenTime).SetEase(Ease.OutBack);
-        }
+        if (container.IsAlive()) PopupParts.PopIn(container.transform, OpenTime);
         UpdateUI();
         UIController.instance?.FadeInPanel();
     }
@@ -46,11 +41,7 @@ public sealed class VehiclesPopup : MonoBehaviour
     public void OnClose()
     {
         UIController.instance?.FadeOutPanel();
-        if (container.IsAlive())
-        {
-            Tween.Kill(container!.transform);
-            container.transform.localScale = Vector3.Zero;
-        }
+        if (container.IsAlive()) PopupParts.PopOut(container.transform);
         gameObject.SetActive(false);
     }
 

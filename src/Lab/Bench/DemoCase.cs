@@ -1,4 +1,4 @@
-using CrashCourse.Game.Content;
+using CrashCourse.Game;
 
 namespace CrashCourse.Lab.Bench;
 

@@ -32,11 +32,11 @@ public sealed class InProcessRunner(string? levels, float timeout) : ICaseRunner
         {
             RunCommand.Prepare(scratch, levels);
             var result = LevelRun.Play(new LevelRun.Options(c.level, c.Amount, c.entry, c.pose, c.seed, timeout));
-            return new CaseResult(result.outcome, result.seconds);
+            return new CaseResult(result.outcome, result.seconds, result.jointGap);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
-            return new CaseResult("error", 0f, string.Join(Environment.NewLine + "  ", errors.Prepend(e.Message)));
+            return new CaseResult("error", 0f, 0f, string.Join(Environment.NewLine + "  ", errors.Prepend(e.Message)));
         }
         finally
         {

@@ -16,6 +16,8 @@ public sealed class ChoiceRow(int level, int entry, int pose)
     readonly bool[] _played = new bool[SolveCase.Steps + 1];
     public int runs;
     public float gameSeconds;
+    /// <summary>The widest the figure's joints opened in each run.</summary>
+    public readonly List<float> jointGaps = new();
 
     public bool Played(int step) => _played[step];
 

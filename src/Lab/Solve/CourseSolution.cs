@@ -22,6 +22,14 @@ public sealed class CourseSolution(int level, List<ChoiceRow> rows)
     public int Runs => rows.Sum(r => r.runs);
     public float GameSeconds => rows.Sum(r => r.gameSeconds);
     public float WinShare => rows.Count == 0 ? 0f : rows.Average(r => r.WinShare);
+    /// <summary>The widest any joint opened over the runs, and the 99th percentile of the runs' widest.</summary>
+    public (float max, float p99) JointGaps()
+    {
+        var gaps = rows.SelectMany(r => r.jointGaps).Order().ToList();
+        if (gaps.Count == 0) return (0f, 0f);
+        return (gaps[^1], gaps[Math.Clamp((int)Math.Ceiling(0.99 * gaps.Count) - 1, 0, gaps.Count - 1)]);
+    }
+
     public ChoiceRow? WidestRow => rows.OrderByDescending(r => r.WidestStable()).FirstOrDefault();
     public float WidestStable => WidestRow?.WidestStable() ?? -1f;
 

@@ -22,20 +22,22 @@ public readonly record struct SolveCase(int level, int entry, int pose, int step
     }
 }
 
-/// <summary>How one case ended: "win", "lose", "timeout", or "error" with the logged lines as detail.</summary>
-public readonly record struct CaseResult(string outcome, float seconds, string detail = "")
+/// <summary>How one case ended: "win", "lose", "timeout", or "error" with the logged lines as detail;
+/// jointGap is the widest the figure's joints opened (metres).</summary>
+public readonly record struct CaseResult(string outcome, float seconds, float jointGap = 0f, string detail = "")
 {
     public bool Won => outcome == "win";
 
     public string ToLine() => outcome == "error"
         ? "error " + detail.ReplaceLineEndings(" | ")
-        : string.Create(CultureInfo.InvariantCulture, $"{outcome} {seconds:R}");
+        : string.Create(CultureInfo.InvariantCulture, $"{outcome} {seconds:R} {jointGap:R}");
 
     public static CaseResult Parse(string line)
     {
-        if (line.StartsWith("error ", StringComparison.Ordinal)) return new CaseResult("error", 0f, line[6..]);
+        if (line.StartsWith("error ", StringComparison.Ordinal)) return new CaseResult("error", 0f, 0f, line[6..]);
         var p = line.Split(' ');
-        if (p.Length != 2) throw new FormatException($"a result is an outcome and seconds, not \"{line}\"");
-        return new CaseResult(p[0], float.Parse(p[1], NumberStyles.Float, CultureInfo.InvariantCulture));
+        if (p.Length != 3) throw new FormatException($"a result is an outcome, seconds and a joint gap, not \"{line}\"");
+        float F(int i) => float.Parse(p[i], NumberStyles.Float, CultureInfo.InvariantCulture);
+        return new CaseResult(p[0], F(1), F(2));
     }
 }

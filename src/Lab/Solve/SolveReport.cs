@@ -30,7 +30,7 @@ public static class SolveReport
         string widest = best == null || c.WidestStable < 0 ? "none"
             : F($"{c.WidestStable:0.00} (entry {best.entry} pose {best.pose})");
         text.AppendLine(F($"level {c.level} (episode {c.Episode}, floor {c.Floor:0.00}): {(faults.Count == 0 ? "PASS" : "FAIL: " + string.Join("; ", faults))}"));
-        text.AppendLine(F($"  {c.WinShare * 100:0.0}% of choices win; widest stable window {widest}; {c.Runs} runs, {c.GameSeconds:0} s of game"));
+        text.AppendLine(F($"  {c.WinShare * 100:0.0}% of choices win; widest stable window {widest}; {c.Runs} runs, {c.GameSeconds:0} s of game; widest joint gap {c.JointGaps().max:0.000} m (p99 of runs {c.JointGaps().p99:0.000} m)"));
         foreach (var r in c.rows)
             text.AppendLine($"  entry {r.entry} pose {r.pose}  {r.Strip()}  wins {Ranges(r.WinRanges())}  stable {Ranges(r.StableRanges())}");
     }
@@ -73,6 +73,8 @@ public static class SolveReport
             widestStable = MathF.Round(c.WidestStable, 2),
             runs = c.Runs,
             gameSeconds = MathF.Round(c.GameSeconds, 2),
+            jointGapMax = MathF.Round(c.JointGaps().max, 4),
+            jointGapP99 = MathF.Round(c.JointGaps().p99, 4),
             rows = c.rows.Select(r => new
             {
                 entry = r.entry,

@@ -41,6 +41,7 @@ public static class Solver
         row.Record(step, seeds.Count(r => r.Won));
         row.runs += seeds.Count;
         row.gameSeconds += seeds.Sum(r => r.seconds);
+        row.jointGaps.AddRange(seeds.Select(r => r.jointGap));
     }
 
     /// <summary>The entries and pose counts of the game's own catalogue.</summary>

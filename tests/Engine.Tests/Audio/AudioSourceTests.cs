@@ -32,7 +32,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Play_sounds_until_stop()
+    public void PlaySoundsUntilStop()
     {
         var source = Source(Clip(2f));
 
@@ -50,7 +50,7 @@ public class AudioSourceTests : IDisposable
     [InlineData(1f, 1f)]
     [InlineData(2f, 0.5f)]
     [InlineData(0.5f, 2f)]
-    public void A_clip_that_does_not_loop_ends_after_its_length_over_the_pitch(float pitch, float expected)
+    public void AClipThatDoesNotLoopEndsAfterItsLengthOverThePitch(float pitch, float expected)
     {
         var source = Source(Clip(1f));
         source.pitch = pitch;
@@ -64,7 +64,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Changing_pitch_while_playing_changes_how_fast_the_clip_runs_out()
+    public void ChangingPitchWhilePlayingChangesHowFastTheClipRunsOut()
     {
         var source = Source(Clip(1f));
         source.Play();
@@ -81,7 +81,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void A_looping_clip_plays_on_and_wraps_its_time()
+    public void ALoopingClipPlaysOnAndWrapsItsTime()
     {
         var source = Source(Clip(0.5f), loop: true);
         source.Play();
@@ -93,7 +93,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Play_while_playing_restarts_the_clip()
+    public void PlayWhilePlayingRestartsTheClip()
     {
         var source = Source(Clip(1f));
         source.Play();
@@ -107,7 +107,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void A_one_shot_plays_over_the_main_clip_without_stopping_it()
+    public void AOneShotPlaysOverTheMainClipWithoutStoppingIt()
     {
         var source = Source(Clip(2f, "music"), loop: true);
         source.Play();
@@ -124,7 +124,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void A_one_shot_alone_counts_as_playing_and_stop_silences_it()
+    public void AOneShotAloneCountsAsPlayingAndStopSilencesIt()
     {
         var source = Source();
         source.PlayOneShot(Clip(1f));
@@ -138,7 +138,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Pause_holds_the_position_and_unpause_carries_on()
+    public void PauseHoldsThePositionAndUnpauseCarriesOn()
     {
         var source = Source(Clip(1f));
         source.Play();
@@ -158,7 +158,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Sound_goes_on_while_the_game_is_paused()
+    public void SoundGoesOnWhileTheGameIsPaused()
     {
         var source = Source(Clip(1f));
         source.Play();
@@ -170,7 +170,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void A_source_whose_object_is_destroyed_stops_at_once()
+    public void ASourceWhoseObjectIsDestroyedStopsAtOnce()
     {
         var source = Source(Clip(5f), loop: true);
         source.Play();
@@ -187,7 +187,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Deactivating_stops_the_source_and_play_on_awake_starts_it_when_active_again()
+    public void DeactivatingStopsTheSourceAndPlayOnAwakeStartsItWhenActiveAgain()
     {
         var go = new GameObject("speaker");
         go.SetActive(false);
@@ -204,7 +204,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Volume_mute_one_shot_scale_and_the_master_volume_combine()
+    public void VolumeMuteOneShotScaleAndTheMasterVolumeCombine()
     {
         var source = Source(Clip(5f));
         source.volume = 0.5f;
@@ -226,7 +226,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Replacing_the_backend_stops_every_source()
+    public void ReplacingTheBackendStopsEverySource()
     {
         var source = Source(Clip(5f));
         source.Play();
@@ -238,7 +238,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void A_source_without_a_clip_stays_silent()
+    public void ASourceWithoutAClipStaysSilent()
     {
         var source = Source();
         source.Play();

@@ -23,7 +23,7 @@ public class AudioSynthTests
 
     [Theory]
     [MemberData(nameof(Generated))]
-    public void Every_generator_gives_the_requested_length_within_full_scale(string what, float[] samples, int length)
+    public void EveryGeneratorGivesTheRequestedLengthWithinFullScale(string what, float[] samples, int length)
     {
         Assert.True(samples.Length == length, $"{what}: {samples.Length} samples");
         Assert.All(samples, s => Assert.InRange(s, -1f, 1f));
@@ -40,7 +40,7 @@ public class AudioSynthTests
     [InlineData(Waveform.Sine, 440f)]
     [InlineData(Waveform.Square, 100f)]
     [InlineData(Waveform.Triangle, 250f)]
-    public void A_tone_has_its_frequency(Waveform wave, float hz)
+    public void AToneHasItsFrequency(Waveform wave, float hz)
     {
         var s = AudioSynth.Tone(wave, hz, 1f, Rate);
 
@@ -48,7 +48,7 @@ public class AudioSynthTests
     }
 
     [Fact]
-    public void A_sweep_rises_through_its_range()
+    public void ASweepRisesThroughItsRange()
     {
         var s = AudioSynth.Sweep(Waveform.Sine, 100f, 800f, 1f, Rate);
 
@@ -59,7 +59,7 @@ public class AudioSynthTests
     }
 
     [Fact]
-    public void The_envelope_rises_holds_its_sustain_and_fades_to_silence()
+    public void TheEnvelopeRisesHoldsItsSustainAndFadesToSilence()
     {
         var s = AudioSynth.Envelope(Enumerable.Repeat(1f, Rate).ToArray(), new Adsr(0.1f, 0.1f, 0.5f, 0.25f), Rate);
 
@@ -73,7 +73,7 @@ public class AudioSynthTests
     }
 
     [Fact]
-    public void Normalize_brings_the_peak_to_the_requested_level_and_leaves_silence_alone()
+    public void NormalizeBringsThePeakToTheRequestedLevelAndLeavesSilenceAlone()
     {
         var quiet = AudioSynth.Scale(AudioSynth.Tone(Waveform.Sine, 200f, 0.1f, Rate), 0.1f);
 
@@ -84,14 +84,14 @@ public class AudioSynthTests
     }
 
     [Fact]
-    public void Noise_repeats_for_a_seed_and_differs_between_seeds()
+    public void NoiseRepeatsForASeedAndDiffersBetweenSeeds()
     {
         Assert.Equal(AudioSynth.Noise(0.1f, 9, Rate), AudioSynth.Noise(0.1f, 9, Rate));
         Assert.NotEqual(AudioSynth.Noise(0.1f, 9, Rate), AudioSynth.Noise(0.1f, 10, Rate));
     }
 
     [Fact]
-    public void A_low_pass_takes_the_edge_off_noise()
+    public void ALowPassTakesTheEdgeOffNoise()
     {
         static float Roughness(float[] s) => Enumerable.Range(1, s.Length - 1).Average(i => MathF.Abs(s[i] - s[i - 1]));
         var raw = AudioSynth.Noise(0.5f, 4, Rate);
@@ -102,7 +102,7 @@ public class AudioSynthTests
     }
 
     [Fact]
-    public void A_clip_knows_its_length_and_keeps_its_own_copy()
+    public void AClipKnowsItsLengthAndKeepsItsOwnCopy()
     {
         var samples = new float[3000];
         var clip = AudioClip.Create("stereo", samples, 2, 1000);
@@ -118,7 +118,7 @@ public class AudioSynthTests
     [InlineData(3, 2, 1000)]
     [InlineData(4, 0, 1000)]
     [InlineData(4, 1, 0)]
-    public void A_clip_with_a_bad_layout_is_refused(int samples, int channels, int frequency)
+    public void AClipWithABadLayoutIsRefused(int samples, int channels, int frequency)
     {
         Assert.ThrowsAny<ArgumentException>(() => AudioClip.Create("bad", new float[samples], channels, frequency));
     }

@@ -7,7 +7,7 @@ namespace CrashCourse.Engine.Tests.Physics;
 public sealed class BodyTests : PhysicsFixture
 {
     [Fact]
-    public void Gravity_moves_the_transform_and_the_fall_matches_free_fall()
+    public void GravityMovesTheTransformAndTheFallMatchesFreeFall()
     {
         var ball = Ball(new Vector2(0f, 10f));
         Step(50);
@@ -17,7 +17,7 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     [Fact]
-    public void Force_modes_follow_mass_as_specified()
+    public void ForceModesFollowMassAsSpecified()
     {
         var heavy = Ball(new Vector2(0f, 0f), mass: 4f, gravity: false);
         var light = Ball(new Vector2(3f, 0f), mass: 1f, gravity: false);
@@ -37,7 +37,7 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     [Fact]
-    public void A_force_off_the_centre_turns_the_body_and_torque_does_too()
+    public void AForceOffTheCentreTurnsTheBodyAndTorqueDoesToo()
     {
         var bar = Bar(new Vector2(0f, 0f), new Vector2(2f, 0.2f), gravity: false);
         bar.AddForceAtPosition(new Vector3(0f, 10f, 0f), new Vector3(1f, 0f, 0f), ForceMode.Impulse);
@@ -49,7 +49,7 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     [Fact]
-    public void An_explosion_pushes_near_bodies_more_than_far_ones_and_none_beyond_its_radius()
+    public void AnExplosionPushesNearBodiesMoreThanFarOnesAndNoneBeyondItsRadius()
     {
         var near = Ball(new Vector2(1f, 0f), gravity: false);
         var far = Ball(new Vector2(-3f, 0f), gravity: false);
@@ -65,7 +65,7 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     [Fact]
-    public void The_explosion_upwards_modifier_lifts_bodies_level_with_the_centre()
+    public void TheExplosionUpwardsModifierLiftsBodiesLevelWithTheCentre()
     {
         var rb = Ball(new Vector2(2f, 0f), gravity: false);
         rb.AddExplosionForce(10f, Vector3.Zero, 5f, 1f, ForceMode.VelocityChange);
@@ -73,7 +73,7 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     [Fact]
-    public void Moving_a_body_transform_from_game_code_teleports_it_and_keeps_its_velocity()
+    public void MovingABodyTransformFromGameCodeTeleportsItAndKeepsItsVelocity()
     {
         Ground();
         var ball = Ball(new Vector2(0f, 3f));
@@ -88,10 +88,24 @@ public sealed class BodyTests : PhysicsFixture
         Assert.True(ball.velocity.Y < v.Y);
     }
 
-    [Fact]
-    public void A_limb_sized_capsule_at_100_m_per_s_does_not_pass_a_20_cm_wall()
+    // Launch speeds, against static geometry and against a moving body (which only a swept limb meets
+    // in time), with the solver run in one substep and in the figure's three.
+    [Theory]
+    [InlineData(20f, 1, false)]
+    [InlineData(100f, 1, false)]
+    [InlineData(150f, 3, false)]
+    [InlineData(20f, 3, true)]
+    [InlineData(60f, 3, true)]
+    [InlineData(150f, 3, true)]
+    public void ALimbSizedCapsuleAtLaunchSpeedDoesNotPassA20CmWall(float speed, int substeps, bool wallMoves)
     {
-        StaticBox(new Vector2(0f, 0f), new Vector2(0.2f, 4f), "wall");
+        P.solverSubsteps = substeps;
+        if (wallMoves)
+        {
+            var plank = Bar(new Vector2(0f, 0f), new Vector2(0.2f, 4f), mass: 500f, gravity: false);
+            plank.velocity = new Vector3(-1f, 0f, 0f);
+        }
+        else StaticBox(new Vector2(0f, 0f), new Vector2(0.2f, 4f), "wall");
         var go = new GameObject("forearm");
         go.transform.position = new Vector3(-3f, 0f, 0f);
         go.transform.rotation2D = 90f;
@@ -102,7 +116,7 @@ public sealed class BodyTests : PhysicsFixture
         rb.mass = 0.5f;
         rb.useGravity = false;
         rb.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
-        rb.velocity = new Vector3(100f, 0f, 0f);
+        rb.velocity = new Vector3(speed, 0f, 0f);
         for (int i = 0; i < 20; i++)
         {
             Step();
@@ -111,7 +125,7 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     [Fact]
-    public void Kinematic_bodies_ignore_gravity_and_forces_and_MovePosition_pushes_what_they_meet()
+    public void KinematicBodiesIgnoreGravityAndForcesAndMovePositionPushesWhatTheyMeet()
     {
         var pusher = Bar(new Vector2(0f, 0f), new Vector2(0.5f, 0.5f), gravity: false);
         pusher.isKinematic = true;
@@ -127,7 +141,7 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     [Fact]
-    public void Changing_a_layer_after_creation_and_ignoring_layer_pairs_take_effect()
+    public void ChangingALayerAfterCreationAndIgnoringLayerPairsTakeEffect()
     {
         int player = LayerMask.NameToLayer("Player");
         Ground(layer: "Ground");
@@ -143,7 +157,7 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     [Fact]
-    public void A_compound_body_uses_the_colliders_of_its_children_and_lossy_scale()
+    public void ACompoundBodyUsesTheCollidersOfItsChildrenAndLossyScale()
     {
         var root = new GameObject("cart");
         root.transform.localScale = new Vector3(2f, 2f, 1f);
@@ -165,7 +179,7 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     [Fact]
-    public void An_interpolated_body_is_drawn_between_its_last_two_step_poses()
+    public void AnInterpolatedBodyIsDrawnBetweenItsLastTwoStepPoses()
     {
         var ball = Ball(new Vector2(0f, 0f), gravity: false);
         ball.interpolation = RigidbodyInterpolation.Interpolate;
@@ -181,7 +195,7 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     [Fact]
-    public void Substeps_keep_one_engine_step_per_fixed_step()
+    public void SubstepsKeepOneEngineStepPerFixedStep()
     {
         P.solverSubsteps = 4;
         var ball = Ball(new Vector2(0f, 10f));

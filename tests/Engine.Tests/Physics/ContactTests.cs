@@ -6,7 +6,7 @@ namespace CrashCourse.Engine.Tests.Physics;
 public sealed class ContactTests : PhysicsFixture
 {
     [Fact]
-    public void A_body_dropped_from_5_m_enters_at_the_free_fall_speed_seen_from_both_sides()
+    public void ABodyDroppedFrom5MEntersAtTheFreeFallSpeedSeenFromBothSides()
     {
         var ground = Ground();
         var groundLog = ground.AddComponent<ContactLog>();
@@ -33,7 +33,7 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
-    public void The_other_side_of_a_report_is_described_by_the_collision()
+    public void TheOtherSideOfAReportIsDescribedByTheCollision()
     {
         var ground = Ground();
         var ball = Ball(new Vector2(0f, 1f));
@@ -48,7 +48,7 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
-    public void Resting_contact_reports_stay_and_leaving_reports_exit_once()
+    public void RestingContactReportsStayAndLeavingReportsExitOnce()
     {
         Ground();
         var box = Bar(new Vector2(0f, 0.5f), new Vector2(1f, 1f));
@@ -65,7 +65,7 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
-    public void A_trigger_reports_one_enter_and_one_exit_per_pass_to_both_sides()
+    public void ATriggerReportsOneEnterAndOneExitPerPassToBothSides()
     {
         var zone = StaticBox(new Vector2(0f, 0f), new Vector2(1f, 4f), "zone");
         zone.GetComponent<BoxCollider>()!.isTrigger = true;
@@ -91,7 +91,7 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
-    public void Reports_reach_the_body_object_of_a_child_collider_too()
+    public void ReportsReachTheBodyObjectOfAChildColliderToo()
     {
         Ground();
         var root = new GameObject("cart");
@@ -110,7 +110,7 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
-    public void Destroying_bodies_mid_run_and_from_a_contact_callback_removes_them_cleanly()
+    public void DestroyingBodiesMidRunAndFromAContactCallbackRemovesThemCleanly()
     {
         var ground = Ground();
         ground.AddComponent<ContactLog>().destroyOtherOnEnter = true;
@@ -131,7 +131,7 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
-    public void A_collider_switched_off_stops_touching_without_an_exit_report()
+    public void AColliderSwitchedOffStopsTouchingWithoutAnExitReport()
     {
         Ground();
         var box = Bar(new Vector2(0f, 0.5f), new Vector2(1f, 1f));

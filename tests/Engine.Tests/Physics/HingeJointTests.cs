@@ -16,7 +16,7 @@ public sealed class HingeJointTests : PhysicsFixture
     }
 
     [Fact]
-    public void Spring_settles_at_its_target_and_follows_a_new_one()
+    public void SpringSettlesAtItsTargetAndFollowsANewOne()
     {
         var (_, hinge) = PinnedBar(gravity: false);
         hinge.useSpring = true;
@@ -31,7 +31,24 @@ public sealed class HingeJointTests : PhysicsFixture
     }
 
     [Fact]
-    public void Stiff_spring_on_a_light_limb_stays_stable()
+    public void ASprungHingeAtRestLetsItsLimbSleepAndANewTargetWakesIt()
+    {
+        var (bar, hinge) = PinnedBar(gravity: true);
+        hinge.useSpring = true;
+        hinge.spring = new JointSpring(20f, 2f, 0f);
+        Ground(2.8f);
+        Step(400);
+        Assert.True(bar.IsSleeping(), $"the limb never slept (angle {hinge.angle:F1})");
+
+        float rest = hinge.angle;
+        hinge.spring = new JointSpring(20f, 2f, 30f);
+        Assert.False(bar.IsSleeping());
+        Step(250);
+        Assert.True(hinge.angle > rest + 5f, $"angle {rest:F1} -> {hinge.angle:F1}");
+    }
+
+    [Fact]
+    public void StiffSpringOnALightLimbStaysStable()
     {
         var (_, hinge) = PinnedBar(gravity: false, mass: 0.05f);
         hinge.useSpring = true;
@@ -41,7 +58,7 @@ public sealed class HingeJointTests : PhysicsFixture
     }
 
     [Fact]
-    public void Angle_counts_from_the_pose_the_joint_was_built_in()
+    public void AngleCountsFromThePoseTheJointWasBuiltIn()
     {
         var (_, hinge) = PinnedBar(gravity: false, startDegrees: 70f);
         Step();
@@ -49,7 +66,7 @@ public sealed class HingeJointTests : PhysicsFixture
     }
 
     [Fact]
-    public void A_stated_reference_angle_is_the_rest_whatever_pose_the_joint_is_built_in()
+    public void AStatedReferenceAngleIsTheRestWhateverPoseTheJointIsBuiltIn()
     {
         var (_, hinge) = PinnedBar(gravity: false, startDegrees: 70f);
         hinge.referenceAngle = 0f;
@@ -62,7 +79,7 @@ public sealed class HingeJointTests : PhysicsFixture
     }
 
     [Fact]
-    public void Limits_hold_a_heavy_bar_against_gravity_and_can_be_widened_at_run_time()
+    public void LimitsHoldAHeavyBarAgainstGravityAndCanBeWidenedAtRunTime()
     {
         var (bar, hinge) = PinnedBar(gravity: true, mass: 20f);
         hinge.useLimits = true;
@@ -78,7 +95,7 @@ public sealed class HingeJointTests : PhysicsFixture
     }
 
     [Fact]
-    public void Motor_reaches_its_target_speed()
+    public void MotorReachesItsTargetSpeed()
     {
         var (_, hinge) = PinnedBar(gravity: false);
         hinge.useMotor = true;
@@ -94,7 +111,7 @@ public sealed class HingeJointTests : PhysicsFixture
     [Theory]
     [InlineData(false, 180f)]
     [InlineData(true, 720f)]
-    public void A_free_spinning_motor_drives_but_never_brakes(bool freeSpin, float expectedSpeed)
+    public void AFreeSpinningMotorDrivesButNeverBrakes(bool freeSpin, float expectedSpeed)
     {
         // A wheel on an axle through its centre, already spinning faster than the motor's target.
         var wheel = Ball(new Vector2(0f, 3f), radius: 0.4f, gravity: false);
@@ -110,7 +127,7 @@ public sealed class HingeJointTests : PhysicsFixture
     [Theory]
     [InlineData(15f, true)]
     [InlineData(30f, false)]
-    public void Joint_breaks_when_its_reaction_passes_breakForce_and_reports_it(float breakForce, bool breaks)
+    public void JointBreaksWhenItsReactionPassesBreakForceAndReportsIt(float breakForce, bool breaks)
     {
         // A 2 kg ball hanging from the world pulls with about m g = 19.6 N.
         var ball = Ball(new Vector2(0f, 3f), mass: 2f);
@@ -143,7 +160,7 @@ public sealed class HingeJointTests : PhysicsFixture
     [InlineData(4, 2400f, true)]
     [InlineData(1, 2600f, false)]
     [InlineData(4, 2600f, false)]
-    public void A_jolt_breaks_a_joint_by_its_mean_force_over_the_step_at_any_substep_count(int substeps, float breakForce, bool breaks)
+    public void AJoltBreaksAJointByItsMeanForceOverTheStepAtAnySubstepCount(int substeps, float breakForce, bool breaks)
     {
         CrashCourse.Engine.Physics.solverSubsteps = substeps;
         // 50 N s stopped by the pin within one step of 0.02 s: a mean of 2500 N.
@@ -159,7 +176,7 @@ public sealed class HingeJointTests : PhysicsFixture
     }
 
     [Fact]
-    public void Break_torque_counts_the_motor_torque()
+    public void BreakTorqueCountsTheMotorTorque()
     {
         var (_, hinge) = PinnedBar(gravity: false);
         hinge.useMotor = true;
@@ -171,7 +188,7 @@ public sealed class HingeJointTests : PhysicsFixture
     }
 
     [Fact]
-    public void Joined_bodies_do_not_collide_and_the_chain_hangs_from_a_connected_body()
+    public void JoinedBodiesDoNotCollideAndTheChainHangsFromAConnectedBody()
     {
         var upper = Bar(new Vector2(0f, 3f), new Vector2(0.2f, 1f));
         var upperPin = upper.gameObject.AddComponent<HingeJoint>();
@@ -188,7 +205,7 @@ public sealed class HingeJointTests : PhysicsFixture
     }
 
     [Fact]
-    public void Fixed_joint_holds_its_body_in_the_rest_pose_relative_to_the_other()
+    public void FixedJointHoldsItsBodyInTheRestPoseRelativeToTheOther()
     {
         var a = Bar(new Vector2(0f, 3f), new Vector2(1f, 0.2f));
         a.gameObject.AddComponent<HingeJoint>().anchor = new Vector3(-0.5f, 0f, 0f);

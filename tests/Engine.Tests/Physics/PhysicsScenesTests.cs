@@ -1,6 +1,6 @@
 using System.Numerics;
 using CrashCourse.Engine;
-using CrashCourse.Game.Content;
+using CrashCourse.Game;
 using P = CrashCourse.Engine.Physics;
 
 namespace CrashCourse.Engine.Tests.Physics;
@@ -8,7 +8,7 @@ namespace CrashCourse.Engine.Tests.Physics;
 public sealed class PhysicsScenesTests : PhysicsFixture
 {
     [Fact]
-    public void Ragdoll_field_drops_30_bodies_on_25_hinges_that_land_and_hold_together()
+    public void RagdollFieldDrops30BodiesOn25HingesThatLandAndHoldTogether()
     {
         var made = PhysicsScenes.BuildRagdollField();
         Step(1);
@@ -37,7 +37,7 @@ public sealed class PhysicsScenesTests : PhysicsFixture
     }
 
     [Fact]
-    public void Ragdoll_field_takes_other_counts_as_whole_figures()
+    public void RagdollFieldTakesOtherCountsAsWholeFigures()
     {
         PhysicsScenes.BuildRagdollField(13, 12);
         Step();
@@ -47,7 +47,7 @@ public sealed class PhysicsScenesTests : PhysicsFixture
     }
 
     [Fact]
-    public void Hinged_chain_swings_within_its_limits_and_stays_joined()
+    public void HingedChainSwingsWithinItsLimitsAndStaysJoined()
     {
         var links = PhysicsScenes.BuildHingedChain(new Vector2(0f, 5f), links: 5, linkLength: 0.4f, limitDegrees: 30f);
         var hinges = links.Select(l => l.GetComponent<HingeJoint>()!).ToList();
@@ -70,7 +70,7 @@ public sealed class PhysicsScenesTests : PhysicsFixture
     }
 
     [Fact]
-    public void Motor_cart_drives_to_the_right_at_about_its_wheel_speed()
+    public void MotorCartDrivesToTheRightAtAboutItsWheelSpeed()
     {
         PhysicsScenes.BuildGround(width: 100f);
         var cart = PhysicsScenes.BuildMotorWheel(new Vector2(0f, 0.7f), wheelRadius: 0.3f, speedDegrees: -360f);
@@ -82,7 +82,7 @@ public sealed class PhysicsScenesTests : PhysicsFixture
     }
 
     [Fact]
-    public void Trigger_zone_reports_a_body_falling_through_it()
+    public void TriggerZoneReportsABodyFallingThroughIt()
     {
         var zone = PhysicsScenes.BuildTriggerZone(new Vector2(0f, 2f), new Vector2(2f, 1f));
         var log = zone.AddComponent<ContactLog>();

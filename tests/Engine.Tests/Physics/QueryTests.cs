@@ -38,7 +38,7 @@ public sealed class QueryTests : PhysicsFixture
 
     [Theory]
     [MemberData(nameof(Overlaps))]
-    public void OverlapSphere_finds_exactly_the_colliders_in_reach_on_the_given_layers(Vector2 centre, float radius, int mask, string[] expected)
+    public void OverlapSphereFindsExactlyTheCollidersInReachOnTheGivenLayers(Vector2 centre, float radius, int mask, string[] expected)
     {
         var found = P.OverlapSphere(centre.ToVector3(), radius, mask).Select(c => c.name).OrderBy(n => n);
         Assert.Equal(expected.OrderBy(n => n), found);
@@ -49,7 +49,7 @@ public sealed class QueryTests : PhysicsFixture
     }
 
     [Fact]
-    public void Raycast_hits_the_nearest_collider_on_the_given_layers()
+    public void RaycastHitsTheNearestColliderOnTheGivenLayers()
     {
         Assert.True(P.Raycast(new Vector3(-3f, 0f, 0f), Vector3.UnitX, out var hit));
         Assert.Same(_circle, hit.collider);
@@ -66,7 +66,7 @@ public sealed class QueryTests : PhysicsFixture
     }
 
     [Fact]
-    public void RaycastAll_lists_each_collider_once_nearest_first_and_skips_Ignore_Raycast_by_default()
+    public void RaycastAllListsEachColliderOnceNearestFirstAndSkipsIgnoreRaycastByDefault()
     {
         var hits = P.RaycastAll(new Vector3(-3f, 0f, 0f), Vector3.UnitX);
         Assert.Equal(new[] { _circle, _player, _far }, hits.Select(h => h.collider));
@@ -78,7 +78,7 @@ public sealed class QueryTests : PhysicsFixture
     }
 
     [Fact]
-    public void Queries_can_leave_triggers_out()
+    public void QueriesCanLeaveTriggersOut()
     {
         P.queriesHitTriggers = false;
         Assert.Empty(P.OverlapSphere(new Vector3(-3f, 3f, 0f), 0.1f));
@@ -87,7 +87,7 @@ public sealed class QueryTests : PhysicsFixture
     }
 
     [Fact]
-    public void OverlapPoint_picks_the_front_most_collider_containing_the_point()
+    public void OverlapPointPicksTheFrontMostColliderContainingThePoint()
     {
         Assert.Same(_player, Physics2D.OverlapPoint(new Vector2(2.2f, 0.3f)));
         Assert.Null(Physics2D.OverlapPoint(new Vector2(2.2f, 0.3f), LayerMask.GetMask("Default")));
@@ -99,7 +99,7 @@ public sealed class QueryTests : PhysicsFixture
     }
 
     [Fact]
-    public void Queries_see_colliders_added_moved_and_resized_since_the_last_step()
+    public void QueriesSeeCollidersAddedMovedAndResizedSinceTheLastStep()
     {
         var added = StaticBox(new Vector2(0f, -5f), Vector2.One, "added");
         Assert.Contains(added.GetComponent<Collider>(), P.OverlapSphere(new Vector3(0f, -5f, 0f), 0.1f));

@@ -42,7 +42,7 @@ public class LineRendererTests
     [InlineData(2, 2)]
     [InlineData(3, 4)]
     [InlineData(6, 10)]
-    public void A_plain_line_is_one_strip_of_two_triangles_per_segment(int points, int triangles)
+    public void APlainLineIsOneStripOfTwoTrianglesPerSegment(int points, int triangles)
     {
         var pts = Enumerable.Range(0, points).Select(i => new Vector2(i * 0.5f, (i % 2) * 0.5f)).ToArray();
         Line(pts);
@@ -54,7 +54,7 @@ public class LineRendererTests
     }
 
     [Fact]
-    public void A_local_space_line_follows_its_transform()
+    public void ALocalSpaceLineFollowsItsTransform()
     {
         var line = Line(new Vector2(0f, 0f), new Vector2(1f, 0f));
         line.useWorldSpace = false;
@@ -72,7 +72,7 @@ public class LineRendererTests
     }
 
     [Fact]
-    public void A_world_space_line_ignores_its_transform()
+    public void AWorldSpaceLineIgnoresItsTransform()
     {
         Line(new Vector2(0f, 0f), new Vector2(1f, 0f)).transform.position = new Vector3(3f, 3f, 0f);
 
@@ -82,7 +82,7 @@ public class LineRendererTests
     }
 
     [Fact]
-    public void Width_runs_from_start_to_end_width()
+    public void WidthRunsFromStartToEndWidth()
     {
         var line = Line(new Vector2(-2f, 0f), new Vector2(2f, 0f));
         line.startWidth = 0.2f;
@@ -96,7 +96,7 @@ public class LineRendererTests
     }
 
     [Fact]
-    public void A_width_curve_replaces_start_and_end_widths()
+    public void AWidthCurveReplacesStartAndEndWidths()
     {
         var line = Line(new Vector2(-2f, 0f), new Vector2(0f, 0f), new Vector2(2f, 0f));
         line.widthCurve = AnimationCurve.Linear((0f, 1f), (0.5f, 1f), (1f, 0f));
@@ -109,7 +109,7 @@ public class LineRendererTests
     }
 
     [Fact]
-    public void A_right_angle_joint_is_mitred()
+    public void ARightAngleJointIsMitred()
     {
         var line = Line(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f));
         line.startWidth = line.endWidth = 0.5f;
@@ -122,7 +122,7 @@ public class LineRendererTests
     }
 
     [Fact]
-    public void A_colour_gradient_is_drawn_in_bands_from_start_to_end_colour()
+    public void AColourGradientIsDrawnInBandsFromStartToEndColour()
     {
         var line = Line(new Vector2(-2f, 0f), new Vector2(2f, 0f));
         line.startColor = Color.red;
@@ -138,7 +138,7 @@ public class LineRendererTests
     }
 
     [Fact]
-    public void A_gradient_object_overrides_start_and_end_colours()
+    public void AGradientObjectOverridesStartAndEndColours()
     {
         var line = Line(new Vector2(-2f, 0f), new Vector2(2f, 0f));
         line.colorGradient = new Gradient(Color.green, Color.green.WithAlpha(0f));
@@ -150,7 +150,7 @@ public class LineRendererTests
     }
 
     [Fact]
-    public void A_tiled_texture_repeats_once_per_unit_and_cuts_the_last_tile_short()
+    public void ATiledTextureRepeatsOncePerUnitAndCutsTheLastTileShort()
     {
         var dash = new Texture2D(8, 2);
         var line = Line(new Vector2(0f, 0f), new Vector2(1.5f, 0f), new Vector2(1.5f, 1f));
@@ -168,7 +168,7 @@ public class LineRendererTests
     }
 
     [Fact]
-    public void A_stretched_texture_spans_the_line_once()
+    public void AStretchedTextureSpansTheLineOnce()
     {
         var line = Line(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 3f));
         line.texture = new Texture2D(100, 4);
@@ -182,7 +182,7 @@ public class LineRendererTests
     }
 
     [Fact]
-    public void Round_caps_and_joints_add_circles_at_the_points()
+    public void RoundCapsAndJointsAddCirclesAtThePoints()
     {
         var line = Line(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(2f, 1f));
         line.roundCaps = true;
@@ -192,7 +192,7 @@ public class LineRendererTests
     }
 
     [Fact]
-    public void A_line_outside_the_view_draws_nothing()
+    public void ALineOutsideTheViewDrawsNothing()
     {
         Line(new Vector2(20f, 0f), new Vector2(22f, 0f));
 
@@ -200,7 +200,7 @@ public class LineRendererTests
     }
 
     [Fact]
-    public void Positions_round_trip_and_growing_the_count_adds_points_at_the_origin()
+    public void PositionsRoundTripAndGrowingTheCountAddsPointsAtTheOrigin()
     {
         var line = Line(new Vector2(1f, 2f), new Vector2(3f, 4f));
         line.positionCount = 3;

@@ -44,7 +44,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void A_burst_spawns_its_count_and_every_particle_dies_after_its_lifetime()
+    public void ABurstSpawnsItsCountAndEveryParticleDiesAfterItsLifetime()
     {
         var ps = Still(lifetime: 1f);
         ps.main.duration = 0.5f;
@@ -63,11 +63,11 @@ public class ParticleSystemTests
         Assert.Equal(0, ps.particleCount);
         Assert.Empty(Draw());
         Assert.True(ps.isStopped);
-        Assert.False(ps.IsAlive());
+        Assert.False(ps.HasLiveParticles());
     }
 
     [Fact]
-    public void A_random_burst_count_stays_within_its_range_and_repeats_by_cycle()
+    public void ARandomBurstCountStaysWithinItsRangeAndRepeatsByCycle()
     {
         var ps = Still(lifetime: 10f);
         ps.main.duration = 2f;
@@ -82,7 +82,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void A_looping_system_fires_its_bursts_again_every_cycle()
+    public void ALoopingSystemFiresItsBurstsAgainEveryCycle()
     {
         var ps = Still(lifetime: 10f);
         ps.main.loop = true;
@@ -98,7 +98,7 @@ public class ParticleSystemTests
     [InlineData(10f, 1f)]
     [InlineData(50f, 2f)]
     [InlineData(200f, 0.5f)]
-    public void Rate_over_time_emits_about_rate_times_seconds(float rate, float seconds)
+    public void RateOverTimeEmitsAboutRateTimesSeconds(float rate, float seconds)
     {
         var ps = Still(lifetime: 10f);
         ps.main.loop = true;
@@ -110,7 +110,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Max_particles_caps_emission()
+    public void MaxParticlesCapsEmission()
     {
         var ps = Still(lifetime: 10f);
         ps.main.maxParticles = 30;
@@ -122,7 +122,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Stop_with_clear_empties_at_once_and_stop_emitting_lets_particles_finish()
+    public void StopWithClearEmptiesAtOnceAndStopEmittingLetsParticlesFinish()
     {
         var cleared = Still(lifetime: 1f, name: "a");
         var kept = Still(lifetime: 1f, name: "b");
@@ -141,7 +141,7 @@ public class ParticleSystemTests
         Assert.Equal(0, cleared.particleCount);
         Assert.True(kept.isStopped);
         Assert.False(kept.isEmitting);
-        Assert.True(kept.IsAlive());
+        Assert.True(kept.HasLiveParticles());
         Run(0.7f);
         Assert.Equal(0, cleared.particleCount);
         Assert.InRange(kept.particleCount, 1, left - 1);
@@ -150,7 +150,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void A_paused_game_freezes_particles_and_emission()
+    public void APausedGameFreezesParticlesAndEmission()
     {
         var ps = Still(lifetime: 2f);
         ps.main.loop = true;
@@ -171,7 +171,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Unscaled_time_keeps_a_system_moving_while_the_game_is_paused()
+    public void UnscaledTimeKeepsASystemMovingWhileTheGameIsPaused()
     {
         var ps = Still(lifetime: 5f);
         ps.main.loop = true;
@@ -185,7 +185,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Pause_freezes_one_system_until_play_resumes_it_where_it_was()
+    public void PauseFreezesOneSystemUntilPlayResumesItWhereItWas()
     {
         var ps = Still(lifetime: 5f);
         ps.main.loop = true;
@@ -209,7 +209,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Colour_over_lifetime_reaches_the_end_colour()
+    public void ColourOverLifetimeReachesTheEndColour()
     {
         var ps = Still(lifetime: 1f);
         ps.main.startColor = Color.white;
@@ -229,7 +229,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Size_over_lifetime_scales_the_drawn_size()
+    public void SizeOverLifetimeScalesTheDrawnSize()
     {
         var ps = Still(lifetime: 1f);
         ps.main.startSize = 1f;
@@ -248,7 +248,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Gravity_pulls_particles_down_the_world_by_the_physics_gravity()
+    public void GravityPullsParticlesDownTheWorldByThePhysicsGravity()
     {
         var ps = Still(lifetime: 5f);
         ps.main.gravityModifier = 1f;
@@ -265,7 +265,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Drag_slows_particles_down()
+    public void DragSlowsParticlesDown()
     {
         var free = Still(lifetime: 5f, name: "free");
         var dragged = Still(lifetime: 5f, name: "dragged");
@@ -289,7 +289,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Local_particles_follow_the_transform_and_world_particles_stay_behind()
+    public void LocalParticlesFollowTheTransformAndWorldParticlesStayBehind()
     {
         var local = Still(lifetime: 5f, name: "local");
         var world = Still(lifetime: 5f, name: "world");
@@ -306,7 +306,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void A_scaled_system_draws_larger_particles()
+    public void AScaledSystemDrawsLargerParticles()
     {
         var ps = Still(lifetime: 5f);
         ps.transform.localScale = new Vector3(2f, 2f, 1f);
@@ -318,7 +318,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Particles_outside_the_view_are_not_drawn()
+    public void ParticlesOutsideTheViewAreNotDrawn()
     {
         var ps = Still(lifetime: 5f);
         ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
@@ -337,7 +337,7 @@ public class ParticleSystemTests
     [InlineData(ParticleRenderShape.Square, PaintKind.ConvexPolygon, 4)]
     [InlineData(ParticleRenderShape.Shard, PaintKind.Triangles, 3)]
     [InlineData(ParticleRenderShape.Ring, PaintKind.Ring, 1)]
-    public void Each_render_shape_draws_its_primitive_once_per_particle(ParticleRenderShape look, PaintKind kind, int points)
+    public void EachRenderShapeDrawsItsPrimitiveOncePerParticle(ParticleRenderShape look, PaintKind kind, int points)
     {
         var ps = Still(lifetime: 5f);
         ps.renderShape = look;
@@ -352,7 +352,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void A_gear_draws_a_body_its_teeth_and_a_darker_hub_within_its_size()
+    public void AGearDrawsABodyItsTeethAndADarkerHubWithinItsSize()
     {
         var ps = Still(lifetime: 5f);
         ps.renderShape = ParticleRenderShape.Gear;
@@ -374,7 +374,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void A_shard_points_along_its_velocity()
+    public void AShardPointsAlongItsVelocity()
     {
         var ps = Still(lifetime: 5f);
         ps.renderShape = ParticleRenderShape.Shard;
@@ -399,7 +399,7 @@ public class ParticleSystemTests
     [InlineData(ParticleSystemShapeType.Circle)]
     [InlineData(ParticleSystemShapeType.Box)]
     [InlineData(ParticleSystemShapeType.Cone)]
-    public void Shapes_place_particles_within_their_bounds(ParticleSystemShapeType type)
+    public void ShapesPlaceParticlesWithinTheirBounds(ParticleSystemShapeType type)
     {
         var ps = Still(lifetime: 5f);
         ps.shape.shapeType = type;
@@ -428,7 +428,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Play_and_stop_reach_the_systems_of_child_objects()
+    public void PlayAndStopReachTheSystemsOfChildObjects()
     {
         var parent = Still(name: "parent");
         var child = Still(name: "child");
@@ -448,7 +448,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Deactivating_the_object_clears_it_and_activating_plays_it_again()
+    public void DeactivatingTheObjectClearsItAndActivatingPlaysItAgain()
     {
         var ps = Still(lifetime: 5f);
         ps.main.loop = true;
@@ -466,7 +466,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void The_same_seed_gives_the_same_particles()
+    public void TheSameSeedGivesTheSameParticles()
     {
         List<PaintCall> RunSeeded(int seed)
         {

@@ -4,7 +4,8 @@ using CrashCourse.Game;
 namespace CrashCourse.Game.Tests.Support;
 
 /// <summary>A fresh engine, an empty preference store in a temporary folder, recording platform
-/// services, and (when asked) the main scene. Levels are bare Level roots unless a test registers others.</summary>
+/// services, and (when asked) the main scene. Levels are bare Level roots unless a test registers others.
+/// Disposing it fails the test when an error was logged that the test did not expect.</summary>
 public sealed class GameTestBed : IDisposable
 {
     public const float Frame = 1f / 60f;
@@ -13,7 +14,13 @@ public sealed class GameTestBed : IDisposable
     public readonly FakeAds ads = new();
     public readonly RecordingAnalytics analytics = new();
     public readonly RecordingLinks links = new();
+    /// <summary>Every line logged at Info and above.</summary>
     public readonly List<string> log = new();
+    /// <summary>Every Debug line (the game state's transitions among them).</summary>
+    public readonly List<string> debugLog = new();
+    public readonly List<string> errors = new();
+    readonly List<string> _expectedErrors = new();
+    bool _disposed;
     public MainScene scene = null!;
     int _restarts;
 
@@ -35,21 +42,30 @@ public sealed class GameTestBed : IDisposable
         Log.toConsole = false;
         Log.Logged -= Record;
         Log.Logged += Record;
-        ForgetInstances();
         FigurePrefabs.Register();
     }
 
-    // Emptying the scene runs no OnDestroy, so the single instances of the last test would linger.
-    static void ForgetInstances()
+    void Record(LogLevel level, string message)
     {
-        GameController.instance = null;
-        UIController.instance = null;
-        VehicleManager.instance = null;
-        SoundManager.instance = null;
-        ParticleController.instance = null;
+        if (level == LogLevel.Debug)
+        {
+            debugLog.Add(message);
+            return;
+        }
+        log.Add(message);
+        if (level == LogLevel.Error) errors.Add(message);
     }
 
-    void Record(LogLevel level, string message) => log.Add(message);
+    /// <summary>Lets this test log errors that contain the fragment.</summary>
+    public GameTestBed ExpectError(string fragment)
+    {
+        _expectedErrors.Add(fragment);
+        return this;
+    }
+
+    /// <summary>The logged errors no expectation of this test covers.</summary>
+    public IReadOnlyList<string> UnexpectedErrors() =>
+        errors.Where(e => !_expectedErrors.Exists(e.Contains)).ToList();
 
     /// <summary>Every "Levels/Level" n and the home level as an empty course with a Level root.</summary>
     public GameTestBed WithBareLevels(Action<Level>? setUp = null)
@@ -101,13 +117,17 @@ public sealed class GameTestBed : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Log.Logged -= Record;
         Log.toConsole = true;
         FrameLoop.ResetAll();
-        ForgetInstances();
         Resources.Clear();
         PlatformServices.Reset();
         AppPaths.SetOverride(null);
         try { Directory.Delete(folder, true); } catch (IOException) { }
+        var unexpected = UnexpectedErrors();
+        if (unexpected.Count > 0)
+            throw new UnexpectedLogErrors(unexpected);
     }
 }

@@ -1,6 +1,6 @@
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>Turns a motored cart round when it nears either end of its track, so the demo never runs out of ground.</summary>
 public sealed class CartShuttle : MonoBehaviour

@@ -1,6 +1,6 @@
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>The game opening every course in turn, each shown in its whole-course view for a
 /// fixed number of frames, so the desktop can capture one picture of each for a contact sheet.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>Keeps the camera level with a target sideways, smoothly, so physics steps do not show as jitter.</summary>
 public sealed class DemoCamera : MonoBehaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>The screen layer of the engine demo: a button that counts its clicks (each one bursts
 /// sparks and clicks), a gauge that swings between empty and full, a list of 100 rows and a panel

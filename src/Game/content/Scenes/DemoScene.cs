@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>The engine demo: a chain of sprung, limited hinges falls onto the ground and a motored
 /// cart drives over it, through a zone that lights up while anything is inside; all in the game's look.</summary>
@@ -51,9 +51,9 @@ public static class DemoScene
             var cloud = new GameObject("Cloud");
             cloud.transform.position = new Vector3(x, y, 0);
             cloud.transform.localScale = new Vector3(k, k, 1);
-            Dress(Child(cloud, "Base", Vector3.Zero), cloudBase, white, -900);
-            Dress(Child(cloud, "Left", new Vector3(-0.45f, 0.25f, 0)), puff, white, -900);
-            Dress(Child(cloud, "Top", new Vector3(0.15f, 0.45f, 0)), bigPuff, white, -900);
+            Dress(PrefabKit.Child(cloud, "Base", Vector3.Zero), cloudBase, white, -900);
+            Dress(PrefabKit.Child(cloud, "Left", new Vector3(-0.45f, 0.25f, 0)), puff, white, -900);
+            Dress(PrefabKit.Child(cloud, "Top", new Vector3(0.15f, 0.45f, 0)), bigPuff, white, -900);
         }
     }
 
@@ -111,9 +111,9 @@ public static class DemoScene
         shuttle.maxX = GroundWidth * 0.5f - 3f;
         chassis.GetComponent<Rigidbody>()!.interpolation = RigidbodyInterpolation.Interpolate;
         Dress(chassis, Sprite.RoundedRectangle(1.7f, 0.36f, 0.12f).WithOutline(Ink, 0.05f), CartRed, 2);
-        var cab = Child(chassis, "Cab", new Vector3(-0.25f, 0.3f, 0));
+        var cab = PrefabKit.Child(chassis, "Cab", new Vector3(-0.25f, 0.3f, 0));
         Dress(cab, Sprite.RoundedRectangle(0.7f, 0.42f, 0.14f).WithOutline(Ink, 0.05f), CartRed, 1);
-        var window = Child(cab, "Window", new Vector3(0.05f, 0.02f, 0));
+        var window = PrefabKit.Child(cab, "Window", new Vector3(0.05f, 0.02f, 0));
         Dress(window, Sprite.RoundedRectangle(0.4f, 0.2f, 0.06f), Color.FromHex("BDE4F4"), 2);
 
         var gear = Sprite.Gear(12, WheelRadius - 0.05f, WheelRadius + 0.03f).WithOutline(Ink, 0.045f);
@@ -124,7 +124,7 @@ public static class DemoScene
             wheel.GetComponent<Rigidbody>()!.interpolation = RigidbodyInterpolation.Interpolate;
             shuttle.axles.Add(wheel.GetComponent<HingeJoint>()!);
             Dress(wheel, gear, Gold, 3);
-            Dress(Child(wheel, "Hub", Vector3.Zero), hub, Ink, 4);
+            Dress(PrefabKit.Child(wheel, "Hub", Vector3.Zero), hub, Ink, 4);
         }
         return chassis;
     }
@@ -141,7 +141,7 @@ public static class DemoScene
 
     static void BuildTitle(Transform camera)
     {
-        var go = Child(camera.gameObject, "Title", new Vector3(0, 4.2f, 10));
+        var go = PrefabKit.Child(camera.gameObject, "Title", new Vector3(0, 4.2f, 10));
         var t = go.AddComponent<TextMesh>();
         t.text = "Crash Course\nengine demo";
         t.characterSize = 0.04f;
@@ -151,14 +151,6 @@ public static class DemoScene
         t.alignment = TextAlignment.Center;
         t.color = Color.white;
         t.sortingOrder = 100;
-    }
-
-    static GameObject Child(GameObject parent, string name, Vector3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = localPosition;
-        return go;
     }
 
     static SpriteRenderer Dress(GameObject go, Sprite sprite, Color color, int order)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>Every effect kind side by side, each played through the effects controller (the hit
 /// spark through its pool) and timed so that all of them are mid-play together at

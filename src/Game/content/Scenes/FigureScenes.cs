@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>Scenes of the figure on a flat test course, shared by the desktop host's screenshots and
 /// the tests: the on-foot poses before launch, and a launched figure with a limb broken mid-flight.</summary>

@@ -1,6 +1,6 @@
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>Runs the flight scene: launches the figure on its first frame and, a moment later, hits
 /// one limb hard enough to break it, so its bone shows in the air; the view stays on the figure.</summary>

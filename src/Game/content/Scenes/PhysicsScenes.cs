@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>Physics-only scenes shared by tests, the demo and the benchmark. Each builder returns the
 /// objects it made so callers can dress them with renderers.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>The camera and gradient sky that the stand-alone scenes (demo, gallery, figure and
 /// vehicle scenes) open with.</summary>

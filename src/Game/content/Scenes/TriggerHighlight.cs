@@ -1,6 +1,6 @@
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>Tints a trigger zone's sprite while anything is inside it, easing between the two colours.</summary>
 public sealed class TriggerHighlight : MonoBehaviour

@@ -1,6 +1,6 @@
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>Launches a figure and its vehicle at full gauge after a pause, as the level would.</summary>
 public sealed class VehicleLauncher : MonoBehaviour

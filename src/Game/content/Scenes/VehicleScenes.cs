@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Content;
+namespace CrashCourse.Game;
 
 /// <summary>Scenes of the vehicles on flat ground, shared by the desktop host's screenshots and the
 /// tests: each vehicle entry with every one of its poses before launch, and a ride into a wall.</summary>

@@ -5,14 +5,18 @@ namespace CrashCourse.Game;
 
 /// <summary>A small software painter: shapes given as signed distances are filled into a texture
 /// with smooth edges, each layer over the ones before. Shapes must not change faster than the
-/// distance itself (the shapes of Sdf do not), which lets whole blocks be skipped or filled.</summary>
+/// distance itself (the shapes of Sdf do not), which lets whole blocks be skipped or filled. The
+/// layers are painted only when the texture's pixels are first read (drawn, saved or tested).</summary>
 public sealed class ArtCanvas
 {
     const int Block = 8;
 
+    readonly record struct Layer(Shape shape, Func<Vector2, Color>? paint, Color color);
+
     readonly int _width, _height;
     readonly float _pixelsPerUnit;
-    readonly float[] _rgba;
+    readonly List<Layer> _layers = new();
+    float[] _rgba = [];
     Color? _base;
 
     /// <summary>A canvas of the given size in design units, drawn at pixelsPerUnit.</summary>
@@ -21,7 +25,6 @@ public sealed class ArtCanvas
         _pixelsPerUnit = pixelsPerUnit;
         _width = Math.Max(1, (int)MathF.Ceiling(width * pixelsPerUnit));
         _height = Math.Max(1, (int)MathF.Ceiling(height * pixelsPerUnit));
-        _rgba = new float[_width * _height * 4];
     }
 
     public ArtCanvas Fill(Shape shape, Color color) => Fill(shape, null, color);
@@ -29,9 +32,15 @@ public sealed class ArtCanvas
     /// <summary>Fills a shape with a colour that may vary over the canvas (in design units).</summary>
     public ArtCanvas Fill(Shape shape, Func<Vector2, Color> paint) => Fill(shape, paint, default);
 
+    ArtCanvas Fill(Shape shape, Func<Vector2, Color>? paint, Color color)
+    {
+        _layers.Add(new Layer(shape, paint, color));
+        return this;
+    }
+
     // The canvas is walked in blocks: a block whose centre lies farther from the edge than the block
     // reaches is wholly inside or outside, so only blocks on the edge are measured pixel by pixel.
-    ArtCanvas Fill(Shape shape, Func<Vector2, Color>? paint, Color color)
+    void Paint(Shape shape, Func<Vector2, Color>? paint, Color color)
     {
         float k = 1f / _pixelsPerUnit;
         _base ??= paint != null ? paint(new Vector2(_width, _height) * (0.5f * k)) : color;
@@ -42,7 +51,6 @@ public sealed class ArtCanvas
             for (int bx = 0; bx < _width; bx += Block)
                 FillBlock(shape, paint, color, bx, by, Math.Min(Block, _width - bx), h, k);
         });
-        return this;
     }
 
     void FillBlock(Shape shape, Func<Vector2, Color>? paint, Color color, int bx, int by, int w, int h, float k)
@@ -76,10 +84,13 @@ public sealed class ArtCanvas
     }
 
     /// <summary>The picture with straight alpha; clear pixels take the first layer's colour so that
-    /// filtered edges do not darken.</summary>
-    public Texture2D ToTexture()
+    /// filtered edges do not darken. Painted when its pixels are first read.</summary>
+    public Texture2D ToTexture() => new(_width, _height, PaintInto);
+
+    void PaintInto(Texture2D tex)
     {
-        var tex = new Texture2D(_width, _height);
+        _rgba = new float[_width * _height * 4];
+        foreach (var layer in _layers) Paint(layer.shape, layer.paint, layer.color);
         var px = tex.pixels;
         var clear = _base ?? Color.white;
         for (int i = 0; i < _rgba.Length; i += 4)
@@ -100,8 +111,8 @@ public sealed class ArtCanvas
                 px[i + 2] = clear.B8;
             }
         }
+        _rgba = [];
         tex.Apply();
-        return tex;
     }
 
     static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);

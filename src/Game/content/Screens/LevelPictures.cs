@@ -41,9 +41,7 @@ public static class LevelPictures
     {
         if (_pictures.TryGetValue(level, out var sprite)) return sprite;
         var texture = Graphics.host != null ? Photograph(level) : null;
-        texture ??= StandIn(level);
-        RoundCorners(texture, CornerRadius * UiArt.Density);
-        sprite = UISprite.FromTexture(texture);
+        sprite = UISprite.FromTexture(Rounded(texture ?? StandIn(level), CornerRadius * UiArt.Density));
         _pictures[level] = sprite;
         return sprite;
     }
@@ -115,6 +113,14 @@ public static class LevelPictures
             .Fill(Sdf.Polygon(pole, pole + new Vector2(44f, 14f), pole + new Vector2(0f, 28f)), CourseLook.GoalFlag);
         return art.ToTexture();
     }
+
+    /// <summary>The picture with its corners rounded, made when its pixels are first read: a headless
+    /// run's level list never shows it.</summary>
+    static Texture2D Rounded(Texture2D source, float radius) => new(source.width, source.height, t =>
+    {
+        source.pixels.CopyTo(t.pixels, 0);
+        RoundCorners(t, radius);
+    });
 
     /// <summary>Clears the corners outside a rounded rectangle, smoothly.</summary>
     static void RoundCorners(Texture2D texture, float radius)

@@ -9,6 +9,32 @@ public static class PopupFrame
 {
     public const float RibbonHeight = 110f;
 
+    /// <summary>A popup's root: full screen, inactive until the popup opens, carrying its behaviour.</summary>
+    public static (RectTransform root, T popup) Root<T>(string name) where T : Component, new()
+    {
+        var root = UiKit.Screen(name);
+        root.gameObject.SetActive(false);
+        return (root, root.gameObject.AddComponent<T>());
+    }
+
+    /// <summary>A result popup's content over the shade: a group, transparent until the popup fades it in.</summary>
+    public static (RectTransform content, CanvasGroup group) FadingContent(RectTransform root)
+    {
+        var content = UiKit.Fill(root, "Container");
+        var group = content.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        Shade(content);
+        return (content, group);
+    }
+
+    /// <summary>A panel that pops in by scale, held at scale 0 until the popup opens.</summary>
+    public static RectTransform PoppingPanel(RectTransform root, Vector2 size, Vector2 position)
+    {
+        var panel = Panel(root, size, position);
+        panel.transform.localScale = Vector3.Zero;
+        return panel;
+    }
+
     /// <summary>A full-screen shade that also keeps taps from reaching what lies below.</summary>
     public static void Shade(RectTransform parent) =>
         UiKit.Picture(UiKit.Fill(parent, "Shade"), null, UiPalette.Shade, catchesPointer: true);

@@ -23,23 +23,24 @@ public static class ScreenCanvas
         scaler.matchWidthOrHeight = 0.5f;
         var ui = go.AddComponent<UIController>();
         ui.cameraFollow = cameraFollow;
-        ui.home = Screen<Home>(t, HomeScreen.Prefab);
-        ui.gamePlay = Screen<GamePlay>(t, HudScreen.Prefab);
+        ui.home = Screen<Home>(t, HomeScreenBuilder.Prefab);
+        ui.gamePlay = Screen<GamePlay>(t, HudScreenBuilder.Prefab);
         WireHud(ui, ui.gamePlay.transform);
-        ui.listLevel = Screen<ListLevel>(t, LevelListScreen.Prefab);
-        ui.winPopup = Screen<WinPopup>(t, WinPopupScreen.Prefab);
-        ui.losePopup = Screen<LosePopup>(t, LosePopupScreen.Prefab);
+        ui.listLevel = Screen<ListLevel>(t, LevelListScreenBuilder.Prefab);
+        ui.winPopup = Screen<WinPopup>(t, WinPopupBuilder.Prefab);
+        ui.losePopup = Screen<LosePopup>(t, LosePopupBuilder.Prefab);
         ui.panelPopup = FullScreen(t, "PanelPopup", Color.black.WithAlpha(0f));
-        ui.vehiclesPopup = Screen<VehiclesPopup>(t, VehiclesPopupScreen.Prefab);
-        var rate = Screen<RatePopup>(t, RatePopupScreen.Prefab);
-        var noThanks = Screen<NoThankPopup>(t, NoThankPopupScreen.Prefab);
+        ui.vehiclesPopup = Screen<VehiclesPopup>(t, VehiclesPopupBuilder.Prefab);
+        var rate = Screen<RatePopup>(t, RatePopupBuilder.Prefab);
+        var noThanks = Screen<NoThankPopup>(t, NoThankPopupBuilder.Prefab);
         go.AddComponent<RateController>().ratePopup = rate;
         var back = go.AddComponent<EscapeBack>();
         back.ratePopup = rate;
         back.noThankPopup = noThanks;
-        ui.comingSoon = Screen<ComingSoon>(t, ComingSoonScreen.Prefab);
+        ui.comingSoon = Screen<ComingSoon>(t, ComingSoonBuilder.Prefab);
         ui.whiteBottomImage = BannerStrip(t);
         ui.fadeScreen = FullScreen(t, "FadeScreen", Color.black.WithAlpha(0f));
+        NoticeStrip(t);
         return ui;
     }
 
@@ -48,11 +49,11 @@ public static class ScreenCanvas
 
     static void WireHud(UIController ui, Transform hud)
     {
-        ui.holdButton = hud.Find(HudScreen.HoldButtonName)!.gameObject;
-        ui.holdImage = hud.Find(HudScreen.GaugePath)!.gameObject.GetComponent<Image>();
-        ui.resetButton = hud.Find(HudScreen.ResetButtonName)!.gameObject;
-        ui.vehicleButton = hud.Find(HudScreen.VehicleButtonName)!.gameObject;
-        ui.objHideWhenSimulate = hud.Find(HudScreen.PoseButtonsName)!.gameObject;
+        ui.holdButton = hud.Find(HudScreenBuilder.HoldButtonName)!.gameObject;
+        ui.holdImage = hud.Find(HudScreenBuilder.GaugePath)!.gameObject.GetComponent<Image>();
+        ui.resetButton = hud.Find(HudScreenBuilder.ResetButtonName)!.gameObject;
+        ui.vehicleButton = hud.Find(HudScreenBuilder.VehicleButtonName)!.gameObject;
+        ui.objHideWhenSimulate = hud.Find(HudScreenBuilder.PoseButtonsName)!.gameObject;
     }
 
     /// <summary>A hidden full-screen image that catches the pointer while shown.</summary>
@@ -61,6 +62,18 @@ public static class ScreenCanvas
         var image = UiKit.Picture(UiKit.Fill(canvas, name), null, color, catchesPointer: true);
         image.gameObject.SetActive(false);
         return image;
+    }
+
+    /// <summary>The storage messages' strip near the top; the canvas keeps it, the strip starts hidden.</summary>
+    static void NoticeStrip(RectTransform canvas)
+    {
+        var size = new Vector2(680f, 72f);
+        var strip = UiKit.Node(canvas, "StorageNotice", UiKit.Top, new Vector2(0f, -230f), size);
+        UiKit.Picture(strip, UiArt.Flat(size, 36f, UiPalette.Navy.WithAlpha(0.9f)), Color.white);
+        var banner = canvas.gameObject.AddComponent<StorageNoticeBanner>();
+        banner.label = UiKit.Caption(strip, "", 30f, Color.white, Vector2.Zero, size.X - 40f, shadow: false);
+        banner.strip = strip.gameObject;
+        strip.gameObject.SetActive(false);
     }
 
     static GameObject BannerStrip(RectTransform canvas)

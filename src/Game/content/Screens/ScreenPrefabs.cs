@@ -10,8 +10,8 @@ public static class ScreenPrefabs
     {
         foreach (var prefab in new[]
         {
-            HomeScreen.Prefab, HudScreen.Prefab, LevelListScreen.Prefab, LevelRowView.Prefab, LevelListFooter.Prefab,
-            WinPopupScreen.Prefab, LosePopupScreen.Prefab, RatePopupScreen.Prefab, NoThankPopupScreen.Prefab, ComingSoonScreen.Prefab, TutorialHand.Prefab, HintLine.Prefab,
+            HomeScreenBuilder.Prefab, HudScreenBuilder.Prefab, LevelListScreenBuilder.Prefab, LevelRowBuilder.Prefab, LevelListFooterBuilder.Prefab,
+            WinPopupBuilder.Prefab, LosePopupBuilder.Prefab, RatePopupBuilder.Prefab, NoThankPopupBuilder.Prefab, ComingSoonBuilder.Prefab, TutorialHandBuilder.Prefab, HintLineBuilder.Prefab,
         })
             Resources.Register(prefab);
         LevelPictures.Register();

@@ -132,14 +132,8 @@ public sealed class VehicleBuilder
     public static SpriteRenderer DrawRod(Component part, Vector2 a, Vector2 b, float thickness, Color color, int order) =>
         Draw(part, Sprite.Capsule(thickness, Vector2.Distance(a, b) + thickness), color, order, (a + b) * 0.5f, Angle(b - a) - 90f);
 
-    static GameObject Child(Component part, string name, Vector2 at, float degrees)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(part.transform, false);
-        go.transform.localPosition = new Vector3(Local(part, at), 0f);
-        go.transform.localEulerAngles = new Vector3(0f, 0f, degrees);
-        return go;
-    }
+    static GameObject Child(Component part, string name, Vector2 at, float degrees) =>
+        PrefabKit.Child(part.gameObject, name, Local(part, at), degrees);
 
     static Vector2 Local(Component part, Vector2 rootPoint) => rootPoint - part.transform.localPosition.XY();
 

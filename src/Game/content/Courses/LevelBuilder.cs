@@ -1,0 +1,31 @@
+using System.Numerics;
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>Makes a level's objects from its checked file: the root with its Level, the preview
+/// spots, and every course element under "Course".</summary>
+public static class LevelBuilder
+{
+    public static GameObject Build(string name, LevelFile file, EpisodeTheme? theme = null)
+    {
+        theme ??= new EpisodeTheme();
+        var root = new GameObject(name);
+        var level = root.AddComponent<Level>();
+        var look = root.AddComponent<CourseTheme>();
+        look.theme = theme;
+        look.BuildSky(file.orthoMapOverview);
+        level.isPreview = file.isPreview;
+        level.orthoMapOverview = file.orthoMapOverview;
+        if (file.previewPosition is Vector2 spot)
+        {
+            level.vehicleParent = PrefabKit.Child(root, "VehicleParent").transform;
+            level.vehiclePreviewPos = PrefabKit.Child(root, "VehiclePreviewPos").transform;
+            level.vehiclePreviewPos.position = new Vector3(spot, 0f);
+        }
+        var course = PrefabKit.Child(root, "Course").transform;
+        Backdrop.Build(course, theme);
+        foreach (var element in file.elements) element.Build(course, level);
+        return root;
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>The lose popup: retry, the level list, and a skip to the next level after a video.</summary>
+public static class LosePopupBuilder
+{
+    public const string Path = "Screens/LosePopup";
+    static readonly Vector2 PanelSize = new(600f, 640f);
+
+    public static readonly Prefab Prefab = new(Path, Build);
+
+    static GameObject Build()
+    {
+        var (root, popup) = PopupFrame.Root<LosePopup>("LosePopup");
+        (var content, popup.container) = PopupFrame.FadingContent(root);
+        var panel = PopupFrame.Panel(content, PanelSize, Vector2.Zero);
+        PopupFrame.Ribbon(panel, "SO CLOSE!", UiPalette.RedTone);
+        UiKit.Icon(panel, Icons.Kind.Bone, new Vector2(0f, 200f), 84f, UiPalette.Grey).transform.localEulerAngles = new Vector3(0f, 0f, 20f);
+        PopupFrame.Body(panel, "Try another pose\nor a different power.", -245f);
+        var retry = UiKit.TextButton(panel, "ReplayButton", UiKit.Bottom, new Vector2(0f, 230f), new Vector2(400f, 120f),
+            UiPalette.GreenTone, "RETRY", Icons.Kind.Reset, popup.OnClickReplayLevel);
+        var levels = UiKit.RoundButton(panel, "LevelsButton", UiKit.Bottom, new Vector2(-145f, 90f), 110f,
+            UiPalette.BlueTone, Icons.Kind.Grid, () => popup.OnClickHome(false));
+        var skip = UiKit.TextButton(panel, "SkipButton", UiKit.Bottom, new Vector2(70f, 90f), new Vector2(260f, 104f),
+            UiPalette.OrangeTone, "SKIP", Icons.Kind.Video, popup.OnClickNextLevel);
+        popup.listButton.Add(PopupFrame.Appearing(retry, 0.1f));
+        popup.listButton.Add(PopupFrame.Appearing(levels, 0.25f));
+        popup.listButton.Add(PopupFrame.Appearing(skip, 0.4f));
+        return root.gameObject;
+    }
+}
