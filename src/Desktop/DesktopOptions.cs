@@ -35,13 +35,18 @@ internal sealed class DesktopOptions
         "  --data-dir DIR     keep all saved data, settings, cache and logs under DIR\n" +
         "  --seed S           seed the random source with the integer S\n" +
         "  --press X,Y,F[,N]  at frame F press the left button at X,Y (game-area pixels from the top left) for N frames (3)\n" +
+        "  --key K,F[,N]      at frame F hold the key or gamepad button named K (Space, Return, DownArrow, P, JoystickButton0...) for N frames (3)\n" +
         "  --screenshot-at F:FILE  also write frame F's game area to FILE (repeatable)\n" +
         $"  --scene NAME       open a scene: {string.Join(", ", SceneCatalog.Names)} (default {SceneCatalog.DefaultScene})\n" +
         "  --levels DIR       read the level files from DIR instead of those beside the game\n" +
         "  --contact-sheet FILE  open every course in turn and write their overviews side by side to FILE as PNG\n" +
         "  --supersample M    auto (default: off on a software renderer, on with a GPU), on or off\n" +
         "  --help             show this help\n" +
-        "Keys: F11 toggles fullscreen.";
+        "Keys: arrows and Tab (Shift+Tab back) move the focus ring, Enter or Space presses, Escape steps back\n" +
+        "  (once launched it pauses); in a course: hold Space to launch, Left/Right pose, V vehicle, R reset,\n" +
+        "  P pause; F11 toggles fullscreen.\n" +
+        "Gamepad: A presses and holds the launch, B back, X vehicle, Y reset, shoulders pose,\n" +
+        "  D-pad or left stick move the focus ring, Start pauses.";
 
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -59,7 +64,7 @@ internal sealed class DesktopOptions
     }
 
     static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--screenshot-at"
-        or "--levels" or "--contact-sheet" or "--supersample";
+        or "--levels" or "--contact-sheet" or "--supersample" or "--key";
 
     bool Apply(string flag, string value, out string error)
     {
@@ -86,6 +91,8 @@ internal sealed class DesktopOptions
                 return true;
             case "--press":
                 return script.TryAdd(value, out error);
+            case "--key":
+                return script.TryAddKey(value, out error);
             case "--levels":
                 levels = value;
                 return true;

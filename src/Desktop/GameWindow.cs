@@ -5,11 +5,10 @@ using RColor = Raylib_cs.Color;
 namespace CrashCourse.Desktop;
 
 /// <summary>The desktop window: a portrait game area letterboxed inside it, the frame loop driven
-/// by real time (or by fixed 1/60 s frames in scripted runs), input, drawing and screenshots.</summary>
+/// by real time (or by fixed 1/60 s frames in scripted runs), input, drawing and screenshots. It
+/// follows the fullscreen setting (F11 flips it) and keeps its windowed size for the next run.</summary>
 internal sealed class GameWindow
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
     const float ScriptedFrameDelta = 1f / 60f;
     static readonly RColor BarColor = new(0, 0, 0, 255);
 
@@ -25,6 +24,7 @@ internal sealed class GameWindow
     int _frameNumber;
     bool _focused = true;
     int _appliedFrameRate = int.MinValue;
+    (int w, int h) _windowedSize;
     static volatile bool _quitRequested;
 
     public GameWindow(DesktopOptions options, FontSet fonts, int supersample)
@@ -70,6 +70,7 @@ internal sealed class GameWindow
                 if (last) break;
             }
             if (_options.scripted) Log.Info(stats.Summary(frame));
+            Game.GameSettings.current.SetWindowSize(_windowedSize.w, _windowedSize.h);
             if (_options.screenshot != null && capture == null) CaptureFinalFrame();
         }
         finally
@@ -83,7 +84,7 @@ internal sealed class GameWindow
 
     void Step()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        FollowFullscreenSetting();
         ApplyFrameRate();
         FitGameArea();
         TrackFocus();
@@ -91,7 +92,7 @@ internal sealed class GameWindow
         _options.script.Apply(_frameNumber, _area.h);
         float delta = _options.scripted ? ScriptedFrameDelta : Raylib.GetFrameTime();
         FrameLoop.Tick(delta, _render);
-        PlayerPrefs.SaveIfDirty();
+        PlayerPrefs.SaveIfDirtyInBackground();
         _textures.EndFrame();
         _graphics.EndFrame();
     }
@@ -101,6 +102,15 @@ internal sealed class GameWindow
     {
         _captureThisFrame = true;
         Render();
+    }
+
+    void FollowFullscreenSetting()
+    {
+        var settings = Game.GameSettings.current;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) settings.SetFullscreen(!settings.Fullscreen);
+        bool fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!fullscreen) _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (settings.Fullscreen != fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
     void FitGameArea()

@@ -21,6 +21,8 @@ internal static class InputFeeder
         (KeyCode.JoystickDown, GamepadButton.LeftFaceDown),
         (KeyCode.JoystickStart, GamepadButton.MiddleRight),
         (KeyCode.JoystickSelect, GamepadButton.MiddleLeft),
+        (KeyCode.JoystickLeftShoulder, GamepadButton.LeftTrigger1),
+        (KeyCode.JoystickRightShoulder, GamepadButton.RightTrigger1),
     };
 
     const float StickThreshold = 0.5f;

@@ -5,15 +5,37 @@ using CrashCourse.Engine;
 namespace CrashCourse.Desktop;
 
 /// <summary>Scripted presses for repeatable runs: at a frame the pointer goes to a point of the game
-/// area (pixels from its top left, as in a screenshot) and holds the left button for some frames.
-/// Outside its presses the script leaves the real mouse alone.</summary>
+/// area (pixels from its top left, as in a screenshot) and holds the left button for some frames, or
+/// a key (or gamepad button) is held for some frames. Outside its presses the script leaves the real
+/// mouse and keys alone.</summary>
 internal sealed class InputScript
 {
     public readonly record struct Press(Vector2 point, int frame, int frames);
+    public readonly record struct KeyPress(KeyCode key, int frame, int frames);
 
     readonly List<Press> _presses = new();
+    readonly List<KeyPress> _keys = new();
 
     public IReadOnlyList<Press> presses => _presses;
+    public IReadOnlyList<KeyPress> keys => _keys;
+
+    /// <summary>Reads "KEY,FRAME" or "KEY,FRAME,FRAMES" (FRAMES defaults to 3); KEY is a key's name
+    /// as the help lists them (Space, Return, Escape, DownArrow, P, JoystickButton0...).</summary>
+    public bool TryAddKey(string value, out string error)
+    {
+        error = "";
+        var parts = value.Split(',');
+        int frames = 3;
+        if (parts.Length is < 2 or > 3 || !Enum.TryParse<KeyCode>(parts[0], ignoreCase: true, out var key) || key == KeyCode.None
+            || !Enum.IsDefined(key) || int.TryParse(parts[0], out _)
+            || !TryInt(parts[1], out int frame) || frame < 1 || (parts.Length == 3 && (!TryInt(parts[2], out frames) || frames < 1)))
+        {
+            error = $"--key needs KEY,FRAME[,FRAMES] with a key name and FRAME and FRAMES at least 1, got '{value}'";
+            return false;
+        }
+        _keys.Add(new KeyPress(key, frame, frames));
+        return true;
+    }
 
     /// <summary>Reads "X,Y,FRAME" or "X,Y,FRAME,FRAMES" (FRAMES defaults to 3).</summary>
     public bool TryAdd(string value, out string error)
@@ -37,9 +59,12 @@ internal sealed class InputScript
         return true;
     }
 
-    /// <summary>Overrides the fed pointer for a frame inside a press, and releases on the frame after it.</summary>
+    /// <summary>Overrides the fed pointer for a frame inside a press, and releases on the frame after it;
+    /// holds each scripted key from its frame for its frames.</summary>
     public void Apply(int frame, int areaHeight)
     {
+        foreach (var k in _keys)
+            if (frame >= k.frame && frame <= k.frame + k.frames) Input.FeedKey(k.key, frame < k.frame + k.frames);
         foreach (var p in _presses)
         {
             if (frame < p.frame || frame > p.frame + p.frames) continue;

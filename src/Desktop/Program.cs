@@ -58,7 +58,9 @@ public static class Program
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(GameWindow.DefaultWidth, GameWindow.DefaultHeight, Application.productName);
+        // The window opens at the size it had when the game last closed.
+        var settings = Game.GameSettings.current;
+        Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, Application.productName);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("could not open a window (no OpenGL 3.3 context?)");
@@ -78,8 +80,8 @@ public static class Program
             Log.Info($"renderer: {renderer ?? "unknown"}; the picture is drawn at {supersample}x");
             var window = new GameWindow(options, fonts, supersample);
             window.Run();
-            // Quitting is a save point.
-            if (PlayerPrefs.isDirty) PlayerPrefs.Save();
+            // Quitting is a save point; it also waits for a background save still writing.
+            PlayerPrefs.Save();
             if (options.contactSheet != null) return WriteContactSheet(options.contactSheet, window.sheet, options.sheetCourses.Count);
             return WriteScreenshot(options, window.capture);
         }

@@ -13,12 +13,13 @@ public sealed class RunCommand : LabCommand
     public override string Name => "run";
     public override string Summary => "play one level headless with one launch; print win, lose or timeout and the score";
     public override string Help => $"""
-        usage: lab run --level N --amount A [--entry ID] [--pose I] [--seed S] [--levels DIR] [--repeat N] [--sound] [--json]
+        usage: lab run --level N --amount A [--entry ID] [--pose I] [--seed S] [--pause F:N] [--levels DIR] [--repeat N] [--sound] [--json]
           --level N      the level to play (1..50)
           --amount A     the launch charge, 0..1
           --entry ID     catalogue entry to ride (default 0, on foot)
           --pose I       pose of that entry, counted from 0 (default 0)
           --seed S       random seed (default 0): the same seed plays the same run
+          --pause F:N    pause the run F frames after the launch for N frames, then resume (the hash stays the same)
           --levels DIR   folder of level files (default: the game's own)
           --repeat N     play the run N times in this one process (default 1); the
                          speed of the warm runs after the first goes to stderr
@@ -38,6 +39,7 @@ public sealed class RunCommand : LabCommand
         int entry = args.Int("--entry", 0, 0);
         int pose = args.Int("--pose", 0, 0);
         int seed = args.Int("--seed", 0, int.MinValue);
+        var (pauseAt, pauseFrames) = PauseOf(args.Value("--pause"));
         string? levels = args.Value("--levels");
         int repeat = args.Int("--repeat", 1, 1);
         bool sound = args.Flag("--sound");
@@ -45,7 +47,7 @@ public sealed class RunCommand : LabCommand
         args.EnsureNothingLeft();
         if (levels != null && !Directory.Exists(levels)) throw new UsageException($"no folder \"{levels}\"");
 
-        var options = new LevelRun.Options(level, amount, entry, pose, seed);
+        var options = new LevelRun.Options(level, amount, entry, pose, seed, pauseAt: pauseAt, pauseFrames: pauseFrames);
         double warmGame = 0, warmWall = 0;
         for (int i = 0; i < repeat; i++)
         {
@@ -92,6 +94,16 @@ public sealed class RunCommand : LabCommand
             AppPaths.SetOverride(null);
             TryDelete(scratch);
         }
+    }
+
+    static (int at, int frames) PauseOf(string? text)
+    {
+        if (text == null) return (0, 0);
+        var parts = text.Split(':');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int at) && at >= 1
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames >= 1)
+            return (at, frames);
+        throw new UsageException($"--pause wants FRAME:FRAMES, both at least 1, not \"{text}\"");
     }
 
     static float Amount(string text)

@@ -7,7 +7,7 @@ public class DesktopOptionsTests
     {
         Assert.True(DesktopOptions.TryParse(
             ["--frames", "120", "--screenshot", "out.png", "--data-dir", "/tmp/x", "--seed", "-7", "--scene", "demo",
-             "--press", "10.5,20,30", "--press", "1,2,40,9", "--screenshot-at", "12:a/b.png"],
+             "--press", "10.5,20,30", "--press", "1,2,40,9", "--screenshot-at", "12:a/b.png", "--key", "downarrow,5", "--key", "JoystickButton0,9,40"],
             out var o, out var error), error);
         Assert.Equal(120, o.frames);
         Assert.True(o.scripted);
@@ -19,6 +19,15 @@ public class DesktopOptionsTests
         Assert.Equal(new InputScript.Press(new System.Numerics.Vector2(10.5f, 20), 30, 3), o.script.presses[0]);
         Assert.Equal(9, o.script.presses[1].frames);
         Assert.Equal("a/b.png", o.screenshotsAt[12]);
+        Assert.Equal(new InputScript.KeyPress(Engine.KeyCode.DownArrow, 5, 3), o.script.keys[0]);
+        Assert.Equal(new InputScript.KeyPress(Engine.KeyCode.JoystickButton0, 9, 40), o.script.keys[1]);
+    }
+
+    [Fact]
+    public void TheHelpListsTheKeysAndGamepadButtons()
+    {
+        foreach (var word in new[] { "Tab", "Enter", "Escape", "hold Space", "V vehicle", "R reset", "P pause", "A presses", "B back", "shoulders", "Start pauses" })
+            Assert.Contains(word, DesktopOptions.Usage);
     }
 
     [Fact]
@@ -40,6 +49,10 @@ public class DesktopOptionsTests
     [InlineData("--press", "10,20", "X,Y,FRAME")]
     [InlineData("--press", "10,20,0", "X,Y,FRAME")]
     [InlineData("--press", "10,20,5,0", "FRAMES of at least 1")]
+    [InlineData("--key", "Space", "KEY,FRAME")]
+    [InlineData("--key", "Nothing,5", "KEY,FRAME")]
+    [InlineData("--key", "7,5", "KEY,FRAME")]
+    [InlineData("--key", "P,5,0", "KEY,FRAME")]
     [InlineData("--screenshot-at", "shot.png", "FRAME:FILE")]
     [InlineData("--screenshot-at", "0:shot.png", "FRAME:FILE")]
     public void RejectsBadInputWithAMessage(string flag, string? value, string message)

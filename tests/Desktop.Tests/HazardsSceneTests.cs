@@ -23,34 +23,19 @@ public class HazardsSceneTests
         { "exercise ball", "9B5DE5", 650 },
         { "pendulum", "343A40", 300 },
         { "piston", "4A5568", 500 },
+        { "saw", "B8C4CC", 700 },
+        { "bomb", "2B2D42", 160 },
+        { "arrows", "E63946", 25 },
+        { "launcher", "5D3A24", 100 },
     };
 
-    static readonly Lazy<(PngReader png, string log)> Shot = new(TakeShot);
-
-    static (PngReader, string) TakeShot()
-    {
-        var dir = Directory.CreateTempSubdirectory("crash-course-hazards-").FullName;
-        try
-        {
-            using var display = VirtualDisplay.Open();
-            var shot = Path.Combine(dir, "hazards.png");
-            var data = Path.Combine(dir, "data");
-            var run = GameProcess.Run(display.name, TimeSpan.FromSeconds(120),
-                "--scene", HazardsScene.Name, "--frames", Frames.ToString(), "--screenshot", shot, "--data-dir", data, "--seed", "1");
-            if (run.exitCode != 0) throw new InvalidOperationException($"exit {run.exitCode}\n{run.output}\n{run.errors}");
-            return (PngReader.Read(File.ReadAllBytes(shot)), File.ReadAllText(Path.Combine(data, "state", "crash-course.log")));
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-    }
+    static readonly Lazy<SceneShot.Result> Shot = new(() => SceneShot.Take(HazardsScene.Name, Frames));
 
     [Theory]
     [MemberData(nameof(Traps))]
     public void EveryTrapIsAtWorkInItsCell(string label, string hex, int atLeast)
     {
-        var (png, log) = Shot.Value;
+        var (png, _, log) = Shot.Value;
         Assert.Equal((540, 960), (png.width, png.height));
         Assert.DoesNotContain("[Error]", log);
 

@@ -22,7 +22,12 @@ public sealed class StartupFaultTests : IDisposable
         _output.WriteLine($"screenshots in {_shots}");
     }
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    // Screenshots are taken in the test's own folder, then copied where a person can look at them.
+    public void Dispose()
+    {
+        foreach (var shot in Directory.GetFiles(_dir, "*.png")) File.Copy(shot, Path.Combine(_shots, Path.GetFileName(shot)), overwrite: true);
+        Directory.Delete(_dir, recursive: true);
+    }
 
     [DllImport("libc", EntryPoint = "kill")]
     static extern int Signal(int pid, int signal);
@@ -48,7 +53,7 @@ public sealed class StartupFaultTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(Prefs)!);
         var bytes = SaveFile(kind);
         File.WriteAllBytes(Prefs, bytes);
-        var shot = Path.Combine(_shots, $"{kind.Replace(' ', '-')}.png");
+        var shot = Path.Combine(_dir, $"{kind.Replace(' ', '-')}.png");
 
         var run = GameProcess.Run(display.name, TimeSpan.FromSeconds(120), "--data-dir", Data, "--frames", "150", "--screenshot", shot);
 
@@ -77,7 +82,7 @@ public sealed class StartupFaultTests : IDisposable
         using var display = VirtualDisplay.Open();
         var notAFolder = Path.Combine(_dir, "a-file");
         File.WriteAllText(notAFolder, "not a folder");
-        var shot = Path.Combine(_shots, "data-dir-is-a-file.png");
+        var shot = Path.Combine(_dir, "data-dir-is-a-file.png");
 
         var run = GameProcess.Run(display.name, TimeSpan.FromSeconds(120), "--data-dir", notAFolder, "--frames", "60", "--screenshot", shot);
 

@@ -38,6 +38,15 @@ public abstract class EngineObject
         return Scene.Instantiate(prefab, parent, t.position, t.eulerAngles, t.localScale, original.name + "(Clone)");
     }
 
+    /// <summary>Copies a live object at a world position and rotation (Euler degrees, z used), keeping
+    /// the original's local scale; under parent when given.</summary>
+    public static GameObject Instantiate(GameObject original, Vector3 position, Vector3 eulerAngles, Transform? parent = null)
+    {
+        var prefab = original.sourcePrefab
+            ?? throw new InvalidOperationException($"'{original.name}' was not built from a prefab and cannot be copied");
+        return Scene.Instantiate(prefab, parent, position, eulerAngles, original.transform.localScale, original.name + "(Clone)");
+    }
+
     /// <summary>Marks an object or component for destruction: absent at once, removed at the end of the frame.</summary>
     public static void Destroy(EngineObject? obj)
     {

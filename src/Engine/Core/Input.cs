@@ -13,6 +13,7 @@ public enum KeyCode
     // Gamepad buttons, fed by the host as keys.
     JoystickButton0, JoystickButton1, JoystickButton2, JoystickButton3,
     JoystickLeft, JoystickRight, JoystickUp, JoystickDown, JoystickStart, JoystickSelect,
+    JoystickLeftShoulder, JoystickRightShoulder,
 }
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
@@ -30,7 +31,7 @@ public struct Touch
 /// Screen positions are game-area pixels with the origin at the bottom left.</summary>
 public static class Input
 {
-    const int KeyCount = (int)KeyCode.JoystickSelect + 1;
+    const int KeyCount = (int)KeyCode.JoystickRightShoulder + 1;
     const int ButtonCount = 3;
 
     // Raw state the host writes.

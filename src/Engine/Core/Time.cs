@@ -10,7 +10,7 @@ public static class Time
     static float _fixedDeltaTime = DefaultFixedDeltaTime;
 
     internal static double timeAsDouble;
-    internal static double unscaledTimeAsDouble;
+    public static double unscaledTimeAsDouble { get; internal set; }
     internal static double fixedTimeAsDouble;
     internal static float frameDeltaTime;
     internal static bool inFixedStep;

@@ -29,9 +29,23 @@ public abstract class Collider : Component
         get => _isTrigger;
         set
         {
+            if (_isTrigger == value) return;
             _isTrigger = value;
-            for (int i = 0; i < fixtures.Count; i++) fixtures[i].IsSensor = value;
+            for (int i = 0; i < fixtures.Count; i++)
+            {
+                fixtures[i].IsSensor = value;
+                WakeTouching(fixtures[i].Body);
+            }
         }
+    }
+
+    /// <summary>A body at rest on a collider that turns into a trigger must fall, and one inside a
+    /// trigger that turns solid must be pushed out: both sides wake.</summary>
+    static void WakeTouching(Body body)
+    {
+        if (body.BodyType != BodyType.Static) body.Awake = true;
+        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+            if (edge.Other.BodyType != BodyType.Static) edge.Other.Awake = true;
     }
 
     /// <summary>Null means the default surface (friction 0.6, no bounce).</summary>

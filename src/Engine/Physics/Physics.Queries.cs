@@ -27,6 +27,8 @@ public static partial class Physics
     static float _rayLength;
     static RaycastHit _closestHit;
     static bool _rayHit;
+    static bool _rayHitsTriggers = true;
+    static Predicate<Collider>? _raySkips;
 
     /// <summary>Colliders whose shape lies within radius of position (the circle in the plane).</summary>
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers)
@@ -82,12 +84,31 @@ public static partial class Physics
 
     /// <summary>The nearest collider along the ray. A collider that contains the origin is not hit.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo,
-        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
+        Raycast(origin, direction, out hitInfo, maxDistance, layerMask, QueryTriggerInteraction.UseGlobal);
+
+    /// <summary>The nearest collider along the ray, with triggers hit or passed as asked and the
+    /// colliders that skip says (the caster's own, say) looked through, so they cannot hide what lies
+    /// behind them.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance,
+        int layerMask, QueryTriggerInteraction triggers, Predicate<Collider>? skip = null)
     {
         hitInfo = default;
         if (!BeginRay(origin, direction, maxDistance, layerMask, out var end)) return false;
         _rayHit = false;
-        _world.RayCast(_closestRayCallback, _rayOrigin.ToAether(), end);
+        _rayHitsTriggers = triggers switch
+        {
+            QueryTriggerInteraction.Ignore => false,
+            QueryTriggerInteraction.Collide => true,
+            _ => queriesHitTriggers,
+        };
+        _raySkips = skip;
+        try { _world.RayCast(_closestRayCallback, _rayOrigin.ToAether(), end); }
+        finally
+        {
+            _rayHitsTriggers = true;
+            _raySkips = null;
+        }
         if (!_rayHit) return false;
         hitInfo = _closestHit;
         return true;
@@ -130,6 +151,7 @@ public static partial class Physics
     static float ClosestRayCallback(Fixture fixture, AVec point, AVec normal, float fraction)
     {
         if (fixture.Tag is not Collider c || !Accepts(c, _queryMask)) return -1f;
+        if ((!_rayHitsTriggers && c.isTrigger) || (_raySkips != null && _raySkips(c))) return -1f;
         _closestHit = Hit(c, point, normal, fraction);
         _rayHit = true;
         return fraction;

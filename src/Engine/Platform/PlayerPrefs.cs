@@ -17,6 +17,7 @@ public static class PlayerPrefs
     // Saves that failed in a row; each one doubles the wait before SaveIfDirty tries again.
     static int _failures;
     const double LongestRetry = 64.0;
+    static Task _background = Task.CompletedTask;
 
     /// <summary>The file in use; the first access without Open uses "prefs.json" in AppPaths.Data.</summary>
     public static string path
@@ -30,11 +31,15 @@ public static class PlayerPrefs
         get { lock (_gate) return _dirty; }
     }
 
-    /// <summary>Switches to the store at <paramref name="file"/>, loading it (or its backup). Unsaved
-    /// changes to the previous store are discarded.</summary>
+    /// <summary>Switches to the store at <paramref name="file"/>, loading it (or its backup), once a
+    /// background save of the previous store has finished. Unsaved changes to the previous store are
+    /// discarded.</summary>
     public static void Open(string file)
     {
         var full = Path.GetFullPath(file);
+        Task pending;
+        lock (_gate) pending = _background;
+        pending.Wait();
         lock (_saveGate)
         lock (_gate)
         {
@@ -140,19 +145,39 @@ public static class PlayerPrefs
     static double RetryDelay(int failures) => Math.Min(LongestRetry, Math.Pow(2, Math.Min(failures, 10)));
 
     /// <summary>Saves pending changes unless the last save was less than <paramref name="minInterval"/>
-    /// seconds of real frame time ago; the host calls it every frame. Returns whether it saved.</summary>
+    /// seconds of real frame time ago (longer after failures). Returns whether it saved.</summary>
     public static bool SaveIfDirty(float minInterval = 1f)
     {
         lock (_gate)
         {
-            if (!_dirty) return false;
-            double now = Time.unscaledTimeAsDouble;
-            double wait = _failures > 0 ? Math.Max(minInterval, RetryDelay(_failures)) : minInterval;
-            // A clock that went back (the engine was reset) counts as time elapsed.
-            if (now >= _lastSaveTime && now - _lastSaveTime < wait) return false;
+            if (!DueForSave(minInterval)) return false;
         }
         Save();
         return true;
+    }
+
+    /// <summary>As SaveIfDirty, but the write and its flushes to disk (the slow part, tens of ms on
+    /// a busy disk) run on a worker thread; the host calls it every frame. The store is read when
+    /// the write starts and a save point (Save) waits for a write in progress, so saves still land
+    /// in order. Returns whether it started a save.</summary>
+    public static bool SaveIfDirtyInBackground(float minInterval = 1f)
+    {
+        lock (_gate)
+        {
+            if (!_background.IsCompleted || !DueForSave(minInterval)) return false;
+            _background = Task.Run(Save);
+        }
+        return true;
+    }
+
+    // Callers hold _gate.
+    static bool DueForSave(float minInterval)
+    {
+        if (!_dirty) return false;
+        double now = Time.unscaledTimeAsDouble;
+        double wait = _failures > 0 ? Math.Max(minInterval, RetryDelay(_failures)) : minInterval;
+        // A clock that went back (the engine was reset) counts as time elapsed.
+        return now < _lastSaveTime || now - _lastSaveTime >= wait;
     }
 
     static bool TryGet(string key, PrefKind kind, out PrefValue value)

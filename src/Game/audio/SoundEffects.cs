@@ -204,6 +204,21 @@ public static class SoundEffects
         return Finish(SoftClip(Layer(thunk, Gain(hit, 0.8f), Gain(twang, 0.45f)), 2f), EffectPeak);
     }
 
+    /// <summary>A spinning blade, one second that loops: a bright buzzing whine with metal hiss. Its
+    /// tones complete whole cycles in the second, and the hiss is taken from a second run once its
+    /// filter has settled, so the loop joins.</summary>
+    public static float[] SawWhine()
+    {
+        const float Loop = 1f;
+        var buzz = Osc(Waveform.Saw, _ => 620f, 2f * Loop);
+        var tooth = Osc(Waveform.Square, _ => 1240f, 2f * Loop, 0.3f);
+        var hiss = BandPass(Noise(2f * Loop, 41), _ => 4200f, 1.5f);
+        var mix = Layer(Gain(buzz, 0.5f), Gain(tooth, 0.18f), Gain(hiss, 0.6f));
+        for (int i = 0; i < mix.Length; i++)
+            mix[i] *= 0.85f + 0.15f * MathF.Sin(2f * MathF.PI * 24f * i / Rate);
+        return FinishLoop(mix[Samples(Loop)..], -6f);
+    }
+
     /// <summary>Rock splitting: sharp cracks, a low thud and falling rubble.</summary>
     public static float[] StoneBreak()
     {

@@ -54,6 +54,8 @@ public sealed class SoundLibrary
     public readonly AudioClip springBoing;
     public readonly AudioClip wallBlast;
     public readonly AudioClip windHiss;
+    /// <summary>A saw's whine, one second that loops.</summary>
+    public readonly AudioClip sawWhine;
 
     readonly Dictionary<string, AudioClip> _music;
 
@@ -86,7 +88,8 @@ public sealed class SoundLibrary
             Effect("scream", VoiceClips.Scream), Effect("levelWin", VoiceClips.Cheer),
             Effect("vehicleHit", SoundEffects.MetalClunk), Effect("engineIdle", SoundEffects.EngineIdle),
             Effect("trapBounce", SoundEffects.TrapBounce), Effect("springBoing", SoundEffects.SpringBoing),
-            Effect("wallBlast", SoundEffects.WallBlast), Effect("windHiss", SoundEffects.WindHiss));
+            Effect("wallBlast", SoundEffects.WallBlast), Effect("windHiss", SoundEffects.WindHiss),
+            Effect("sawWhine", SoundEffects.SawWhine));
         _music = new[] { "RampRush", "BounceHouse", "SunnyStroll", "Picnic", "MapRoom", "ToyBox" }.ToDictionary(n => n, n => c[n]);
         musicGamePlay = [c["RampRush"], c["BounceHouse"]];
         musicMainMenu = [c["SunnyStroll"], c["Picnic"]];
@@ -119,6 +122,7 @@ public sealed class SoundLibrary
         springBoing = c["springBoing"];
         wallBlast = c["wallBlast"];
         windHiss = c["windHiss"];
+        sawWhine = c["sawWhine"];
     }
 
     /// <summary>Every clip once, lists first.</summary>
@@ -127,7 +131,8 @@ public sealed class SoundLibrary
             .Concat(jumpping).Concat(pain).Concat([
                 choiceLevel, hintButton, mainButton, playButton, settingButtonOpen, settingButtonClose, bodyHit,
                 motobyce_crash, fxBoom, bowImpact, motobyce_start, fxStone, enegyLoad, finishPoint, fxWin,
-                nextPageLevel, scream, levelWin, vehicleHit, engineIdle, trapBounce, springBoing, wallBlast, windHiss]);
+                nextPageLevel, scream, levelWin, vehicleHit, engineIdle, trapBounce, springBoing, wallBlast, windHiss,
+                sawWhine]);
 
     /// <summary>Gives the manager its clips and lists, and its sources what they play: the music and
     /// the hold hum loop, nothing starts by itself.</summary>

@@ -51,6 +51,7 @@ public sealed class SoundManager : MonoBehaviour
     public AudioClip? currentPlayAudioClip;
     /// <summary>The music fade in progress, if any.</summary>
     public Coroutine? coFadeBackgroundSound;
+    readonly List<AudioSource> _heldByPause = new();
 
     /// <summary>Sound effects on; saved with the settings.</summary>
     public bool SoundEnable
@@ -179,6 +180,25 @@ public sealed class SoundManager : MonoBehaviour
 
     /// <summary>Plays the clip after timeDelay seconds of game time.</summary>
     public void PlaySoundDelay(float timeDelay, AudioClip? audio) => TaskUtil.Delay(this, () => PlayAudioClip(audio), timeDelay);
+
+    /// <summary>Holds every playing source still for a pause of the game, except the effects source
+    /// that the pause panel's buttons click on.</summary>
+    public void HoldForPause()
+    {
+        foreach (var source in FindObjectsOfType<AudioSource>())
+        {
+            if (source == audioSource || !source.isPlaying) continue;
+            source.Pause();
+            _heldByPause.Add(source);
+        }
+    }
+
+    public void ReleaseAfterPause()
+    {
+        foreach (var source in _heldByPause)
+            if (source.IsAlive()) source.UnPause();
+        _heldByPause.Clear();
+    }
 
     /// <summary>The game's audio is left as it is while an advertisement plays.</summary>
     public void MuteSoundWhenAdsOpen() { }

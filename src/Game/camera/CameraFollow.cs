@@ -152,8 +152,14 @@ public sealed class CameraFollow : MonoBehaviour
 
     public void ResetOthorToOriginal() => OrthoSize = OriginOrtho;
 
-    /// <summary>Jitters the follow by up to strength world units for duration seconds of game time.</summary>
-    public void Shake(float duration, float strength) => StartCoroutine(ShakeFor(duration, strength));
+    public bool isShaking => _shakeStrength > 0f;
+
+    /// <summary>Jitters the follow by up to strength world units for duration seconds of game time,
+    /// unless the player has turned camera shake off.</summary>
+    public void Shake(float duration, float strength)
+    {
+        if (GameSettings.current.CameraShake) StartCoroutine(ShakeFor(duration, strength));
+    }
 
     IEnumerator ShakeFor(float duration, float strength)
     {

@@ -106,9 +106,7 @@ public static class EffectPrefabs
             ps.main.duration = 0.6f;
             Cone(ps, tilt, 16f, 0.25f);
             Start(ps, new(7f, 11f), new(2.2f, 3f), new(0.14f, 0.24f), color: colour, gravity: 0.35f, drag: 1.3f);
-            Spin(ps, 720f);
-            ps.renderShape = ParticleRenderShape.Square;
-            FadeOut(ps, 0.75f);
+            Tumbling(ps, 720f, 0.75f);
             effect.listParticles.Add(ps);
         }
         return go.transform;
@@ -123,9 +121,7 @@ public static class EffectPrefabs
         Burst(grit, 7);
         Cone(grit, 0f, 55f, 0.15f);
         Start(grit, new(2f, 3.8f), new(0.45f, 0.75f), new(0.06f, 0.11f), color: Grit, gravity: 1f);
-        Spin(grit, 400f);
-        grit.renderShape = ParticleRenderShape.Square;
-        FadeOut(grit, 0.7f);
+        Tumbling(grit, 400f, 0.7f);
         return root;
     }
 
@@ -204,17 +200,13 @@ public static class EffectPrefabs
         Burst(gears, 6);
         Cone(gears, 0f, 60f, 0.15f);
         Start(gears, new(2.5f, 4.5f), new(0.75f, 0.95f), new(0.34f, 0.56f), color: new ParticleSystem.MinMaxGradient(Steel, DarkSteel), gravity: 1.2f);
-        Spin(gears, 540f);
-        gears.renderShape = ParticleRenderShape.Gear;
-        FadeOut(gears, 0.8f);
+        Tumbling(gears, 540f, 0.8f, ParticleRenderShape.Gear);
 
         var bolts = System(root, "Bolts", EffectOrder);
         Burst(bolts, 8);
         Cone(bolts, 0f, 75f, 0.1f);
         Start(bolts, new(2f, 5f), new(0.5f, 0.9f), new(0.07f, 0.12f), color: Color.FromHex("4A5560"), gravity: 1.2f);
-        Spin(bolts, 720f);
-        bolts.renderShape = ParticleRenderShape.Square;
-        FadeOut(bolts, 0.8f);
+        Tumbling(bolts, 720f, 0.8f);
         return root;
     }
 
@@ -230,9 +222,7 @@ public static class EffectPrefabs
         Burst(chips, 16);
         Cone(chips, 0f, 70f, 0.25f);
         Start(chips, new(2f, 5f), new(1f, 1.6f), new(0.12f, 0.3f), color: new ParticleSystem.MinMaxGradient(Stone, DarkStone), gravity: 1.3f);
-        Spin(chips, 720f);
-        chips.renderShape = ParticleRenderShape.Square;
-        FadeOut(chips, 0.8f);
+        Tumbling(chips, 720f, 0.8f);
 
         var splinters = System(root, "Splinters", EffectOrder + 1);
         Burst(splinters, 10);
@@ -291,9 +281,7 @@ public static class EffectPrefabs
         Burst(debris, (int)(8 * k));
         Cone(debris, 0f, 80f, 0.2f * k);
         Start(debris, new(3f * k, 6f * k), new(0.8f, 1.2f), new(0.1f * k, 0.18f * k), color: Color.FromHex("2B2B2B"), gravity: 1.2f);
-        Spin(debris, 720f);
-        debris.renderShape = ParticleRenderShape.Square;
-        FadeOut(debris, 0.8f);
+        Tumbling(debris, 720f, 0.8f);
 
         var flash = System(root, "Flash", EffectOrder + 4);
         Burst(flash, 1);
@@ -400,10 +388,13 @@ public static class EffectPrefabs
         Cone(ps, direction, spread, 0.06f);
     }
 
-    static void Spin(ParticleSystem ps, float degreesPerSecond)
+    /// <summary>Pieces that spin as they fly, drawn as the shape, fading out from fadeFrom of their life.</summary>
+    static void Tumbling(ParticleSystem ps, float degreesPerSecond, float fadeFrom, ParticleRenderShape shape = ParticleRenderShape.Square)
     {
         ps.main.startRotation = new ParticleSystem.MinMaxCurve(0f, 360f);
         ps.main.angularVelocity = new ParticleSystem.MinMaxCurve(-degreesPerSecond, degreesPerSecond);
+        ps.renderShape = shape;
+        FadeOut(ps, fadeFrom);
     }
 
     static void Grow(ParticleSystem ps, float from, float to)

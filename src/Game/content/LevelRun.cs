@@ -10,7 +10,10 @@ public static class LevelRun
     public const float Frame = 1f / 60f;
     public const float DefaultTimeout = 120f;
 
-    public sealed record Options(int level, float amount, int entry = 0, int pose = 0, int seed = 0, float timeout = DefaultTimeout);
+    /// <summary>With pauseFrames above 0 the run is paused through the pause panel pauseAt frames after
+    /// the launch, for that many frames, then resumed.</summary>
+    public sealed record Options(int level, float amount, int entry = 0, int pose = 0, int seed = 0, float timeout = DefaultTimeout,
+        int pauseAt = 0, int pauseFrames = 0);
 
     /// <summary>"win", "lose" or "timeout", the game time from launch to the result, the score, and
     /// the <see cref="RunHash"/> of the bodies and score at the end, and the widest any of the
@@ -21,8 +24,9 @@ public static class LevelRun
     {
         var level = Launch(options, out var game);
         float start = Time.time, gap = 0f;
-        while (Time.time - start < options.timeout)
+        for (int frame = 1; Time.time - start < options.timeout; frame++)
         {
+            if (frame == options.pauseAt && options.pauseFrames > 0) Pause(options.pauseFrames);
             FrameLoop.Tick(Frame);
             if (level.ActiveCharactor.IsAlive()) gap = MathF.Max(gap, level.ActiveCharactor.LargestJointGap());
             if (level.isWin || level.isLose) return End(level.isWin ? "win" : "lose", start, game.score, gap, level);
@@ -61,6 +65,13 @@ public static class LevelRun
         if (!figure.IsAlive() || figure!.Parts.Count == 0) return default;
         var p = figure.Parts[0].transform.position;
         return new(p.X, p.Y);
+    }
+
+    static void Pause(int frames)
+    {
+        if (!PausePopup.TryPause()) throw new InvalidOperationException("the run could not be paused at that frame");
+        for (int i = 0; i < frames; i++) FrameLoop.Tick(Frame);
+        UIController.instance?.pausePopup?.OnResume();
     }
 
     static void CheckEntry(VehicleManager catalogue, int entry)

@@ -56,8 +56,9 @@ public sealed class ParticleController : MonoBehaviour
         return copy;
     }
 
+    /// <summary>A blood trail; none when the player has turned bones and blood off.</summary>
     public GameObject? EmitBloodTrailParticle(Transform? parent, Vector3 position, float duration) =>
-        EmitParticle(bloodTrailParticle, parent, position, duration);
+        GameSettings.current.BonesAndBlood ? EmitParticle(bloodTrailParticle, parent, position, duration) : null;
 
     public GameObject? EmitSmokeCharactor(Transform? parent, Vector3 position, float duration) =>
         EmitParticle(smokeCharactor, parent, position, duration);
@@ -81,10 +82,11 @@ public sealed class ParticleController : MonoBehaviour
         EmitParticle(meteorParticle, parent, position, duration);
 
     /// <summary>A blood burst at a random 0.2..0.6 of the template's scale. The first ten bursts
-    /// show; the eleventh starts a 2 s pause in which further bursts are dropped.</summary>
+    /// show; the eleventh starts a 2 s pause in which further bursts are dropped. None when the
+    /// player has turned bones and blood off.</summary>
     public GameObject? EmitBloodTearParticle(Transform? parent, Vector3 position, float duration)
     {
-        if (!bloodTearParticle.IsAlive()) return null;
+        if (!bloodTearParticle.IsAlive() || !GameSettings.current.BonesAndBlood) return null;
         if (currentParticleCount >= TearBurstsBeforePause)
         {
             if (waittingEmitBlood) return null;

@@ -5,8 +5,9 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>Keeps a preview level running: once the launched figure has lain still for a moment (or
-/// has flown for too long), the level puts it back and launches it again with the next amount and
-/// pose of the list, round and round.</summary>
+/// has flown for too long, or a blast has held the moment frozen for as long), the level puts it
+/// back at normal speed and launches it again with the next amount and pose of the list, round and
+/// round.</summary>
 public sealed class PreviewRelaunch : MonoBehaviour
 {
     /// <summary>The launches after the level's own, each (amount 0..1, pose index).</summary>
@@ -31,15 +32,19 @@ public sealed class PreviewRelaunch : MonoBehaviour
         while (true)
         {
             yield return new WaitUntil(() => Simulating(level));
-            float launched = Time.time, still = 0f;
-            while (still < restSeconds && Time.time - launched < longestRun && Simulating(level))
+            float launched = Time.time, still = 0f, slowed = 0f;
+            while (still < restSeconds && slowed < restSeconds && Time.time - launched < longestRun && Simulating(level))
             {
                 yield return null;
                 still = SpineSpeed(level) <= GlobalParameters.WIN_LOSE_VELOCITY ? still + Time.deltaTime : 0f;
+                // A preview has no slow motion of its own: a bomb's blast freezes the moment, and that
+                // moment is held for the rest time in real seconds, not in game time that barely moves.
+                if (Time.timeScale < 1f) slowed += Time.unscaledDeltaTime;
             }
             var (amount, pose) = launches[_next];
             _next = (_next + 1) % launches.Count;
             level.activeCharactorIndex = pose;
+            Stickman.SetTimeScale(1f);
             level.ReloadCharactor();
             yield return new WaitForSeconds(standSeconds);
             level.StartSimulation(amount);

@@ -3,28 +3,36 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>The launch button: turns press, hold and release into the screen controller's gauge
-/// calls. The space bar holds it too while the button is on screen.</summary>
+/// calls. The space bar or the gamepad's A button holds it too while the button is on screen. In the
+/// press-twice launch mode the first press starts the swing and the second one launches. Nothing
+/// reaches the gauge while the game is paused.</summary>
 public class HoldButton : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
 {
     public const KeyCode HoldKey = KeyCode.Space;
+    public const KeyCode PadHoldKey = InputDevice.PadA;
 
     /// <summary>The button is pressed.</summary>
     public bool isHold;
 
-    bool _heldByKey;
+    KeyCode _heldBy = KeyCode.None;
+
+    static bool PressTwice => GameSettings.current.Launch == GameSettings.LaunchMode.PressTwice;
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
-        if (!isHold) Press();
+        if (GameClock.paused) return;
+        if (!isHold) Press(KeyCode.None);
+        else if (PressTwice) Release();
     }
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
-        if (isHold && !_heldByKey) Release();
+        if (isHold && _heldBy == KeyCode.None && !PressTwice && !GameClock.paused) Release();
     }
 
     protected override void Update()
     {
+        if (GameClock.paused) return;
         if (isHold) UIController.instance?.OnStartButtonMouseEnter();
         ReadHoldKey();
     }
@@ -32,24 +40,26 @@ public class HoldButton : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
     // After the hold step, so a key press starts charging on the next frame, as a click does.
     void ReadHoldKey()
     {
-        if (!isHold && Input.GetKeyDown(HoldKey))
-        {
-            _heldByKey = true;
-            Press();
-        }
-        else if (isHold && _heldByKey && !Input.GetKey(HoldKey)) Release();
+        var pressed = Input.GetKeyDown(HoldKey) ? HoldKey : Input.GetKeyDown(PadHoldKey) ? PadHoldKey : KeyCode.None;
+        // A popup over the course takes the key presses; a release still ends a hold.
+        var ui = UIController.instance;
+        if (ui != null && CourseKeys.Covered(ui)) pressed = KeyCode.None;
+        if (!isHold && pressed != KeyCode.None) Press(pressed);
+        else if (isHold && PressTwice && pressed != KeyCode.None) Release();
+        else if (isHold && !PressTwice && _heldBy != KeyCode.None && !Input.GetKey(_heldBy)) Release();
     }
 
-    void Press()
+    void Press(KeyCode by)
     {
         isHold = true;
+        _heldBy = by;
         UIController.instance?.OnStartButtonMouseDown();
     }
 
     void Release()
     {
         isHold = false;
-        _heldByKey = false;
+        _heldBy = KeyCode.None;
         UIController.instance?.OnStartButtonMouseUp();
     }
 
@@ -58,7 +68,7 @@ public class HoldButton : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
     {
         if (!isHold) return;
         isHold = false;
-        _heldByKey = false;
+        _heldBy = KeyCode.None;
         UIController.instance?.CancelHold();
     }
 }

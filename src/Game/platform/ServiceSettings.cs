@@ -43,9 +43,9 @@ public sealed class ServiceSettings
             var read = JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllText(path));
             return read == null ? new ServiceSettings() : read.WithoutNulls();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException)
         {
-            Log.Warning($"{path}: {e.Message}; using the default service settings");
+            Log.Warning($"{path}: {LogText.Quote(e.Message)}; using the default service settings");
             return new ServiceSettings();
         }
     }

@@ -116,7 +116,7 @@ public sealed class Doll : MonoBehaviour
     /// <summary>Slows the game down, without touching the physics step.</summary>
     public void SlowMo()
     {
-        if (IsUseSlowMo) Time.timeScale = SlowMoScale;
+        if (IsUseSlowMo && GameSettings.current.SlowMotion) GameClock.SetPlayScale(SlowMoScale, scaleStep: false);
     }
 
     /// <summary>Sets the pitch the scream follows; the scream itself starts elsewhere.</summary>

@@ -90,19 +90,15 @@ public sealed partial class Stickman : MonoBehaviour
     /// <summary>The behaviour applied last: -1 none yet, 0 relax, 1 defence, 2 fly, 3 vehicle.</summary>
     public int BehaviourId => _bevID;
 
-    /// <summary>The engine's time scale; setting it also sets the physics step, so a run takes 50
-    /// steps per real second at any speed.</summary>
+    /// <summary>The game's play speed; setting it also sets the physics step, so a run takes 50
+    /// steps per real second at any speed. A pause keeps the engine stopped whatever this is.</summary>
     public float TimeScale
     {
-        get => Time.timeScale;
+        get => GameClock.playScale;
         set => SetTimeScale(value);
     }
 
-    public static void SetTimeScale(float value)
-    {
-        Time.timeScale = value;
-        Time.fixedDeltaTime = value == 1f ? Time.DefaultFixedDeltaTime : Time.DefaultFixedDeltaTime * value;
-    }
+    public static void SetTimeScale(float value) => GameClock.SetPlayScale(value);
 
     protected override void Awake()
     {
@@ -352,10 +348,11 @@ public sealed partial class Stickman : MonoBehaviour
         if (ScreamSound != null && ScreamSound.isPlaying) ScreamSound.Stop();
     }
 
-    /// <summary>One spell of slow motion for _slowMoTime seconds of real time; none in a preview.</summary>
+    /// <summary>One spell of slow motion for _slowMoTime seconds of real play time; none in a preview
+    /// or when the player has turned slow motion off.</summary>
     public void SlowMo()
     {
-        if (LiveLevel.IsPreview) return;
+        if (LiveLevel.IsPreview || !GameSettings.current.SlowMotion) return;
         if (_slowMo != null) StopCoroutine(_slowMo);
         _slowMo = StartCoroutine(StartSlowMo(_slowMoTime));
     }
@@ -364,7 +361,7 @@ public sealed partial class Stickman : MonoBehaviour
     {
         TimeScale = SlowMoScale;
         _inSlowMo = true;
-        yield return new WaitForSecondsRealtime(seconds);
+        yield return new WaitForPlaySeconds(seconds);
         TimeScale = 1f;
         _inSlowMo = false;
     }

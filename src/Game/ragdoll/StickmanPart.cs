@@ -157,11 +157,12 @@ public sealed class StickmanPart : GroundDedector
     public void ShowBloodTrail(StickmanPart partConnect, Vector3 localPos) =>
         ParticleController.instance?.EmitBloodTrailParticle(partConnect.transform, localPos, TrailDuration);
 
-    /// <summary>Shows the bone for one blink; a new blink replaces one still running.</summary>
+    /// <summary>Shows the bone for one blink; a new blink replaces one still running. Not shown when
+    /// the player has turned bones and blood off.</summary>
     void ShowBone()
     {
         if (_boneSprite == null && _boneAnim == null) return;
-        if (_boneSprite != null)
+        if (_boneSprite != null && GameSettings.current.BonesAndBlood)
         {
             if (_blink != null) StopCoroutine(_blink);
             _blink = StartCoroutine(Blink(_boneSprite.gameObject));

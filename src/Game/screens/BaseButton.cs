@@ -4,7 +4,8 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>The press animation of a button: it grows by percentScale in 0.05 s and shrinks back
-/// in 0.05 s, then runs its callback. Taps during the animation are dropped.</summary>
+/// in 0.05 s of real time (so buttons work while the game is paused or slowed), then runs its
+/// callback. Taps during the animation are dropped.</summary>
 public sealed class BaseButton : MonoBehaviour
 {
     public const float HalfPressTime = 0.05f;
@@ -14,6 +15,8 @@ public sealed class BaseButton : MonoBehaviour
     public float percentScale = 110f;
     public bool isAnimRun;
     public bool isSound = true;
+    /// <summary>The corner radius of the button's face, which the focus ring follows; negative when unknown.</summary>
+    public float faceRadius = -1f;
 
     public void ButtonClick()
     {
@@ -26,8 +29,8 @@ public sealed class BaseButton : MonoBehaviour
         isAnimRun = true;
         var rest = transform.localScale;
         float k = percentScale / 100f;
-        Tween.Scale(transform, new Vector3(rest.X * k, rest.Y * k, 0f), HalfPressTime)
-            .OnComplete(() => Tween.Scale(transform, rest, HalfPressTime).OnComplete(Done));
+        Tween.Scale(transform, new Vector3(rest.X * k, rest.Y * k, 0f), HalfPressTime).SetUpdate(true)
+            .OnComplete(() => Tween.Scale(transform, rest, HalfPressTime).SetUpdate(true).OnComplete(Done));
     }
 
     void Done()

@@ -2,9 +2,10 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>The Escape key steps back one screen: it closes an open popup (a result popup leaves
-/// for the level list), takes the HUD to the level list and the level list to the home screen,
-/// and folds the home screen's settings away. It waits while the screen is fading or a video plays.</summary>
+/// <summary>The Escape key (or the gamepad's B) steps back one screen: it closes an open popup (a
+/// result popup leaves for the level list, the pause panel resumes), pauses a launched run, takes
+/// the HUD before launch to the level list and the level list to the home screen. It waits while the
+/// screen is fading or a video plays.</summary>
 public sealed class EscapeBack : MonoBehaviour
 {
     public RatePopup? ratePopup;
@@ -12,7 +13,7 @@ public sealed class EscapeBack : MonoBehaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetKeyDown(InputDevice.PadB)) return;
         var ui = UIController.instance;
         if (ui == null || Shown(ui.fadeScreen) || FindObjectOfType<RewardedVideoOverlay>() != null) return;
         Back(ui);
@@ -20,16 +21,20 @@ public sealed class EscapeBack : MonoBehaviour
 
     void Back(UIController ui)
     {
-        if (Shown(noThankPopup)) noThankPopup!.OnClose();
+        if (Shown(ui.settingsPopup)) ui.settingsPopup!.OnClose();
+        else if (Shown(ui.pausePopup)) ui.pausePopup!.OnResume();
+        else if (Shown(noThankPopup)) noThankPopup!.OnClose();
         else if (Shown(ratePopup)) ratePopup!.OnClose();
         else if (Shown(ui.vehiclesPopup)) ui.vehiclesPopup!.OnClose();
         else if (Shown(ui.winPopup)) ui.winPopup!.OnClickHome();
         else if (Shown(ui.losePopup)) ui.losePopup!.OnClickHome(false);
         else if (Shown(ui.comingSoon)) ui.comingSoon!.OnClickLevels();
+        else if (Shown(ui.gamePlay) && Launched) PausePopup.TryPause();
         else if (Shown(ui.gamePlay)) ui.gamePlay!.OnClickSelectLevel();
         else if (ui.listLevel.IsAlive() && ui.listLevel.showing) ui.listLevel.OnClickBackToHome();
-        else if (Shown(ui.home) && ui.home!.settingGroupShowing) ui.home.OnSettingButtonClick();
     }
+
+    static bool Launched => GameController.instance?.currentState is GameController.State.Simulating or GameController.State.CounterEndGame;
 
     static bool Shown(Component? screen) => screen.IsAlive() && screen.gameObject.activeInHierarchy;
 }

@@ -32,12 +32,12 @@ public static class PopupParts
             if (button != null) button.localScale = Vector3.Zero;
     }
 
-    /// <summary>From scale 0 to 1 with a slight overshoot.</summary>
-    public static void PopIn(Transform? container, float duration)
+    /// <summary>From scale 0 to 1 with a slight overshoot; the tween, to run it in real time if need be.</summary>
+    public static Tweener? PopIn(Transform? container, float duration)
     {
-        if (container == null) return;
+        if (container == null) return null;
         container.localScale = Vector3.Zero;
-        Tween.Scale(container, Vector3.One, duration).SetEase(Ease.OutBack);
+        return Tween.Scale(container, Vector3.One, duration).SetEase(Ease.OutBack);
     }
 
     public static void PopOut(Transform? container)

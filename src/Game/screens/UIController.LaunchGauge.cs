@@ -3,7 +3,8 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>The launch gauge of the HUD: while the launch control is held the gauge swings from 0
-/// to 1 and back once a second; the release launches the run with the gauge's level.</summary>
+/// to 1 and back once a second (half as fast at the slow gauge speed); the release launches the
+/// run with the gauge's level.</summary>
 public sealed partial class UIController
 {
     /// <summary>The launch control is being held.</summary>
@@ -39,7 +40,7 @@ public sealed partial class UIController
             holdDirection = -1;
             next = 1f;
         }
-        else next = GaugeFill + Time.deltaTime * holdDirection;
+        else next = GaugeFill + Time.deltaTime * GameSettings.current.GaugeRate * holdDirection;
         holdAmount = next;
         GaugeFill = Mathf.Clamp01(next);
     }

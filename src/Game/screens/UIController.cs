@@ -24,6 +24,8 @@ public sealed partial class UIController : MonoBehaviour
     public LosePopup? losePopup;
     public VehiclesPopup? vehiclesPopup;
     public ComingSoon? comingSoon;
+    public PausePopup? pausePopup;
+    public SettingsPopup? settingsPopup;
     /// <summary>The screenshot canvas, hidden when the win popup closes.</summary>
     public GameObject? captureCanvas;
     /// <summary>The launch-charge gauge.</summary>
@@ -189,6 +191,18 @@ public sealed partial class UIController : MonoBehaviour
         SetShown(resetButton, false);
         SetShown(vehicleButton, true);
         if (holdImage.IsAlive()) holdImage.fillAmount = 0f;
+    }
+
+    /// <summary>The level again from its start: a fresh load with the HUD as for posing.</summary>
+    public void RestartLevel()
+    {
+        var game = GameController.instance;
+        if (game == null) return;
+        // Taking the launch button off screen ends a hold in progress without a launch.
+        SetShown(holdButton, false);
+        game.LoadLevel(game.currentLevelID);
+        ResetHudForPosing();
+        if (cameraFollow.IsAlive()) cameraFollow.IsFollowTarget = false;
     }
 
     /// <summary>Puts a fresh figure back at the start; refused once the run is decided.</summary>

@@ -188,4 +188,70 @@ public class LifecycleTests
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0f)]
+    public void ALiveTemplateCopiedTenTimesInOneSequenceGivesTenWholeBodies(float delay)
+    {
+        Resources.Register("dart", () =>
+        {
+            var g = new GameObject("dart");
+            var shaft = g.AddComponent<BoxCollider>();
+            shaft.size = new System.Numerics.Vector3(0.6f, 0.05f, 1f);
+            shaft.isTrigger = true;
+            g.AddComponent<Rigidbody>().useGravity = false;
+            g.AddComponent<NameInAwake>();
+            return g;
+        });
+        var launcher = new GameObject("launcher").AddComponent<Volley>();
+        launcher.transform.position = new System.Numerics.Vector3(5f, 0f, 0f);
+        // The template is live, inactive and scaled after it was built.
+        launcher.template = EngineObject.Instantiate(Resources.Load("dart")!, launcher.transform);
+        launcher.template.name = "dart";
+        launcher.template.transform.localScale = new System.Numerics.Vector3(0.5f, 0.5f, 1f);
+        launcher.template.SetActive(false);
+        launcher.delay = delay;
+        launcher.Fire();
+        for (int i = 0; i < 80; i++) FrameLoop.Tick(Frame);
+
+        Assert.Equal(10, launcher.copies.Count);
+        Assert.Equal(10, launcher.copies.Distinct().Count());
+        Assert.Equal(10, CrashCourse.Engine.Physics.rigidbodyCount);
+        foreach (var copy in launcher.copies)
+        {
+            Assert.True(copy.activeSelf);
+            Assert.Same(launcher.transform, copy.transform.parent);
+            Assert.Equal("dart(Clone)", copy.GetComponent<NameInAwake>()!.seen);
+            Assert.Equal(new System.Numerics.Vector3(0.5f, 0.5f, 1f), copy.transform.localScale);
+            Assert.Equal(40f, copy.transform.eulerAngles.Z, 3);
+            Assert.NotNull(copy.GetComponent<Collider>()!.attachedRigidbody);
+        }
+        Assert.False(launcher.template.activeSelf);
+
+        for (int i = launcher.copies.Count - 1; i >= 0; i--) EngineObject.Destroy(launcher.copies[i]);
+        FrameLoop.Tick(Frame);
+        Assert.Equal(0, CrashCourse.Engine.Physics.rigidbodyCount);
+        Assert.Equal(0, CrashCourse.Engine.Physics.bodyCount);
+    }
+
+    /// <summary>Copies its template at a spawn point, ten times, with a wait between.</summary>
+    sealed class Volley : MonoBehaviour
+    {
+        public GameObject template = null!;
+        public float delay;
+        public readonly List<GameObject> copies = new();
+
+        public void Fire() => StartCoroutine(Shoot());
+
+        System.Collections.IEnumerator Shoot()
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                var spawn = transform.position + new System.Numerics.Vector3(0f, 1f, 0f);
+                copies.Add(EngineObject.Instantiate(template, spawn, new System.Numerics.Vector3(0f, 0f, 40f), transform));
+                yield return new WaitForSeconds(delay);
+            }
+        }
+    }
 }

@@ -144,4 +144,50 @@ public sealed class ContactTests : PhysicsFixture
         Assert.Equal(0, log.Count("CollisionExit"));
         Assert.Equal(2, log.Count("CollisionEnter"));
     }
+
+    [Fact]
+    public void A_collider_switched_between_solid_and_trigger_at_run_time_changes_what_it_does()
+    {
+        var floor = StaticBox(new Vector2(0f, -0.5f), new Vector2(4f, 1f), "floor");
+        var floorCollider = floor.GetComponent<BoxCollider>()!;
+        var floorLog = floor.AddComponent<ContactLog>();
+        var box = Bar(new Vector2(0f, 0.5f), new Vector2(1f, 1f));
+        Step(120); // long enough for the box to fall asleep on the floor
+        Assert.InRange(box.position.Y, 0.45f, 0.55f);
+        Assert.Equal(1, floorLog.Count("CollisionEnter"));
+
+        floorCollider.isTrigger = true;
+        Step(20);
+        Assert.True(box.position.Y < 0.2f, $"the box still rests on a trigger at {box.position.Y}");
+        Assert.Equal(1, floorLog.Count("TriggerEnter"));
+        Assert.Equal(1, floorLog.Count("CollisionExit"));
+
+        // Solid again with the box sunk into it: the box is reported and pushed out, not left inside.
+        box.velocity = Vector3.Zero;
+        box.position = new Vector3(0f, 0.2f, 0f);
+        floorCollider.isTrigger = false;
+        Step(60);
+        Assert.InRange(box.position.Y, 0.45f, 0.55f);
+        Assert.Equal(2, floorLog.Count("CollisionEnter"));
+        Assert.Equal(1, floorLog.Count("TriggerExit"));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_trigger_made_solid_from_its_own_trigger_callback_stops_what_entered_it()
+    {
+        var wall = StaticBox(new Vector2(0f, 0f), new Vector2(0.4f, 4f), "wall");
+        wall.GetComponent<BoxCollider>()!.isTrigger = true;
+        wall.AddComponent<SolidOnEnter>();
+        var ball = Ball(new Vector2(-2f, 0f), gravity: false);
+        ball.velocity = new Vector3(3f, 0f, 0f);
+        Step(60);
+        Assert.True(ball.position.X < 0f, $"the ball went through the wall to {ball.position.X}");
+        Assert.Empty(errors);
+    }
+
+    sealed class SolidOnEnter : MonoBehaviour
+    {
+        protected internal override void OnTriggerEnter(Collider other) => GetComponent<Collider>()!.isTrigger = false;
+    }
 }

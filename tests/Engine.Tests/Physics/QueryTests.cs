@@ -116,4 +116,29 @@ public sealed class QueryTests : PhysicsFixture
         Assert.InRange(b.size.Y, 1.19f, 1.23f); // polygons carry a 1 cm skin
         Assert.InRange(b.center.Y, -10.01f, -9.99f);
     }
+
+    [Fact]
+    public void A_ray_can_pass_triggers_and_look_through_the_colliders_it_is_told_to_skip()
+    {
+        // Along y = 3 from the left: the trigger zone at x = -3, then a caster's collider at x = 0.
+        var caster = StaticBox(new Vector2(0f, 3f), new Vector2(0.2f, 0.2f), "caster").GetComponent<Collider>()!;
+        var origin = new Vector3(-5f, 3f, 0f);
+
+        Assert.True(P.Raycast(origin, Vector3.UnitX, out var hit, 10f, P.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Same(_trigger, hit.collider);
+        Assert.True(P.Raycast(origin, Vector3.UnitX, out hit, 10f, P.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.Same(caster, hit.collider);
+        Assert.True(P.Raycast(origin, Vector3.UnitX, out hit, 10f, P.AllLayers, QueryTriggerInteraction.Ignore, c => c == caster));
+        Assert.Same(_hidden, hit.collider);
+        Assert.InRange(hit.distance, 6.49f, 6.51f);
+        Assert.False(P.Raycast(origin, Vector3.UnitX, out _, 10f, P.AllLayers, QueryTriggerInteraction.Collide, _ => true));
+
+        // UseGlobal follows the switch; the plain overload still sees triggers.
+        P.queriesHitTriggers = false;
+        Assert.True(P.Raycast(origin, Vector3.UnitX, out hit, 10f, P.AllLayers, QueryTriggerInteraction.UseGlobal));
+        Assert.Same(caster, hit.collider);
+        P.queriesHitTriggers = true;
+        Assert.True(P.Raycast(origin, Vector3.UnitX, out hit, 10f, P.AllLayers));
+        Assert.Same(_trigger, hit.collider);
+    }
 }

@@ -257,6 +257,30 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void BackgroundSavesLandInOrderWithSavePoints()
+    {
+        for (int n = 1; n <= 50; n++)
+        {
+            PlayerPrefs.SetInt("n", n);
+            PlayerPrefs.SaveIfDirtyInBackground(0f);
+            if (n % 7 == 0)
+            {
+                PlayerPrefs.SetInt("n", -n);
+                PlayerPrefs.Save();
+                Assert.Equal(-n, PlayerPrefs.GetInt("n"));
+            }
+        }
+        PlayerPrefs.SetInt("n", 51);
+        // One write at a time: the next starts once the last has finished (unless that one took 51).
+        while (PlayerPrefs.isDirty && !PlayerPrefs.SaveIfDirtyInBackground(0f)) Thread.Yield();
+
+        // Opening waits for the write in flight, so it reads the last value.
+        Reopen();
+        Assert.Equal(51, PlayerPrefs.GetInt("n"));
+        Assert.Empty(_log);
+    }
+
+    [Fact]
     public async Task WritersOnOtherThreadsAndSavesDoNotInterfere()
     {
         const int threads = 4, keysEach = 400;

@@ -30,6 +30,8 @@ public sealed class GameTestBed : IDisposable
     public void Restart()
     {
         FrameLoop.ResetAll();
+        // The random source is seeded from the clock at start-up; a test starts from the same state whatever ran before it.
+        Engine.Random.InitState(0);
         Resources.Clear();
         Screen.SetSize(540, 960);
         AppPaths.SetOverride(folder);

@@ -29,6 +29,7 @@ public sealed class FaultInputTests : IDisposable
     [InlineData("1 a lone surrogate stored by the game", "saved as U+FFFD, so the file always reads back")]
     [InlineData("2 prop of mass 3e37", "the checker refuses the file naming element and field")]
     [InlineData("2 prop of size 1e19", "the checker refuses the file naming element and field")]
+    [InlineData("2 trap stone of mass 3e37, pendulum 1e19 long", "the checker refuses the file naming element and field")]
     [InlineData("2 a body goes NaN in a run", "logged once, the body stopped, the run lost and never won")]
     [InlineData("3 course of 3000 props", "the checker refuses the file: too many elements")]
     [InlineData("3 chain of 100000 points", "the checker refuses the file: too many points")]
@@ -40,6 +41,7 @@ public sealed class FaultInputTests : IDisposable
     [InlineData("8 address with a newline", "refused; logged escaped on one line")]
     [InlineData("8 address of 20 MB", "refused; logged cut to a short line")]
     [InlineData("8 address with user-info", "refused")]
+    [InlineData("8 services file with a lone surrogate address", "the default service settings, one warning")]
     [InlineData("8 address with a look-alike host", "opened and shown with the host in punycode")]
     public void HostileInput(string fault, string whatTheGameDoesNow)
     {
@@ -54,6 +56,11 @@ public sealed class FaultInputTests : IDisposable
         ["1 a lone surrogate stored by the game"] = t => t.LoneSurrogateStoredReadsBack(),
         ["2 prop of mass 3e37"] = _ => CheckerSays("""{ "kind": "prop", "position": [1, 1], "mass": 3e37 }""", "element 1 (prop): field 'mass' must be from 0.01 to 10000 kg"),
         ["2 prop of size 1e19"] = _ => CheckerSays("""{ "kind": "prop", "position": [1, 1], "size": [1e19, 1] }""", "element 1 (prop): field 'size' must have both values from 0.02 to 2000 m"),
+        ["2 trap stone of mass 3e37, pendulum 1e19 long"] = _ =>
+        {
+            CheckerSays("""{ "kind": "trapStone", "position": [1, 1], "mass": 3e37 }""", "element 1 (trapStone): field 'mass' must be from 0.01 to 10000 kg");
+            CheckerSays("""{ "kind": "pendulum", "pivot": [1, 5], "length": 1e19 }""", "element 1 (pendulum): field 'length' must be from 0.02 to 2000 m");
+        },
         ["2 a body goes NaN in a run"] = t => t.NaNBodyLosesTheRun(),
         ["3 course of 3000 props"] = _ => CheckerSaysOfFile(CourseOf(Enumerable.Repeat("""{ "kind": "prop", "position": [1, 1] }""", 3000)), "field 'elements' holds 3001 elements; at most 400 are allowed"),
         ["3 chain of 100000 points"] = _ => CheckerSays(Chain(100_000), "element 1 (ground): field 'points' holds 100000 points; at most 1000 are allowed"),
@@ -65,6 +72,7 @@ public sealed class FaultInputTests : IDisposable
         ["8 address with a newline"] = t => t.AddressRefusedAndLogged("https://example.com/\n[Error] forged line", @"https://example.com/\n[Error] forged line"),
         ["8 address of 20 MB"] = t => t.AddressRefusedAndLogged("https://example.com/" + new string('a', 20_000_000), "(20000020 chars)"),
         ["8 address with user-info"] = t => t.AddressRefusedAndLogged("http://good.com@evil.com/", "http://good.com@evil.com/"),
+        ["8 services file with a lone surrogate address"] = t => t.BadServicesFileGivesDefaults(),
         ["8 address with a look-alike host"] = t => t.LookAlikeHostOpensInPunycode(),
     };
 
@@ -193,6 +201,15 @@ public sealed class FaultInputTests : IDisposable
         Assert.Contains(logged, line);
         Assert.DoesNotContain('\n', line);
         Assert.True(line.Length < 300, $"a line of {line.Length} characters");
+    }
+
+    void BadServicesFileGivesDefaults()
+    {
+        var file = Path.Combine(_bed.folder, "services.json");
+        File.WriteAllText(file, """{ "storePage": "https://example.com/\ud800" }""");
+        _bed.log.Clear();
+        Assert.Equal("", ServiceSettings.Load(file).storePage);
+        Assert.EndsWith("using the default service settings", Assert.Single(_bed.log));
     }
 
     void LookAlikeHostOpensInPunycode()

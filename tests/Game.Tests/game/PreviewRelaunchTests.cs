@@ -73,4 +73,37 @@ public sealed class PreviewRelaunchTests : IDisposable
         Assert.False(home.IsAlive());
         Assert.DoesNotContain(_bed.log, l => l.Contains("Exception"));
     }
+
+    [Fact]
+    public void TheHomeBombFreezesTheMomentAndTheNextRelaunchPutsTheSpeedBack()
+    {
+        OpenHome();
+        var bomb = Level.GetComponentInChildren<Bomb>()!;
+        Assert.True(bomb.isPreview);
+        int blasts = 0, slowFrames = 0, longestFreeze = 0, relaunchesAfterBlast = 0;
+        var figure = Level.currentCharactorPrefab!;
+        // 30 s of real time, launch after launch into the crates under the bomb.
+        for (int frame = 0; frame < 60 * 30; frame++)
+        {
+            _bed.Tick();
+            if (Time.timeScale < 1f)
+            {
+                if (slowFrames++ == 0) blasts++;
+                Assert.Equal(Bomb.PreviewTimeScale, Time.timeScale);
+                longestFreeze = Math.Max(longestFreeze, slowFrames);
+            }
+            if (Level.currentCharactorPrefab == figure) continue;
+            figure = Level.currentCharactorPrefab!;
+            if (slowFrames > 0) relaunchesAfterBlast++;
+            slowFrames = 0;
+            Assert.Equal(1f, Time.timeScale);
+            Assert.Equal(Time.DefaultFixedDeltaTime, Time.fixedDeltaTime);
+            Assert.True(bomb.gameObject.activeSelf, "the reset did not re-arm the bomb");
+        }
+        Assert.True(blasts >= 1, "the bomb never went off");
+        Assert.Equal(blasts, relaunchesAfterBlast + (slowFrames > 0 ? 1 : 0));
+        // The frozen moment is held for the loop's rest time in real seconds, not in game time.
+        Assert.True(longestFreeze <= 60 * 2, $"the home stayed slowed for {longestFreeze} frames");
+        Assert.DoesNotContain(_bed.log, l => l.Contains("Exception"));
+    }
 }

@@ -32,9 +32,8 @@ public sealed class EscapeBackTests : IDisposable
         Assert.True(Ui.isHomeShowing);
         Assert.False(Ui.listLevel.showing);
         Ui.home!.OnSettingButtonClick();
-        _bed.RunSeconds(0.6f);
         Escape();
-        Assert.False(Ui.home.settingGroupShowing);
+        Assert.False(Ui.settingsPopup!.showing);
         Assert.True(Ui.isHomeShowing);
     }
 

@@ -7,7 +7,7 @@ namespace CrashCourse.Game.Tests.Screens;
 public sealed class HomeTests : IDisposable
 {
     readonly GameTestBed _bed = new GameTestBed().WithBareLevels();
-    readonly AudioClip _open = Clip("open"), _close = Clip("close");
+    readonly AudioClip _open = Clip("open");
 
     public HomeTests()
     {
@@ -16,7 +16,6 @@ public sealed class HomeTests : IDisposable
         SectionSettings.CurrentLevel = 6;
         _bed.WithScene();
         _bed.scene.sound.settingButtonOpen = _open;
-        _bed.scene.sound.settingButtonClose = _close;
         _bed.Tick(2);
     }
 
@@ -31,64 +30,35 @@ public sealed class HomeTests : IDisposable
     {
         Assert.True(Home.gameObject.activeSelf);
         Assert.Equal(GameController.PrepareLevelPath, _bed.game.currentLevelPrefab!.name);
-        Assert.All(Home.listSettingButton, b => Assert.Equal(Vector3.Zero, b.localScale));
+        Assert.False(_bed.ui.settingsPopup!.showing);
     }
 
     [Fact]
-    public void TwoQuickTapsFoldTheSettingsOutOnceAndTheNextTapAfterTheLockFoldsThemIn()
+    public void TheGearOpensTheSettingsWhoseSwitchesFlipTheSavedSoundAndMusic()
     {
-        Time.timeScale = 0.175f;
         Home.OnSettingButtonClick();
-        Home.OnSettingButtonClick();
-        Assert.True(Home.settingGroupShowing);
+        var settings = _bed.ui.settingsPopup!;
+        Assert.True(settings.showing);
         Assert.Same(_open, _bed.scene.sound.currentPlayAudioClip);
-        _bed.Tick(20);
-        Home.OnSettingButtonClick();
-        Assert.True(Home.settingGroupShowing);
-
-        _bed.Tick(12);
-        Assert.False(Home.isPlaySettingAnim);
-        Time.timeScale = 1f;
-        _bed.RunSeconds(0.5f);
-        Assert.All(Home.listSettingButton, b => Assert.Equal(1f, b.localScale.X, 3));
-        Home.OnSettingButtonClick();
-        Assert.False(Home.settingGroupShowing);
-        Assert.Same(_close, _bed.scene.sound.currentPlayAudioClip);
-        _bed.RunSeconds(0.5f);
-        Assert.All(Home.listSettingButton, b => Assert.Equal(0f, b.localScale.X, 3));
-    }
-
-    [Fact]
-    public void ClosingTheHomeFoldsTheSettingsAwayAtOnce()
-    {
-        Home.OnSettingButtonClick();
-        _bed.RunSeconds(0.6f);
-        Home.OnClose();
-        Assert.False(Home.gameObject.activeSelf);
-        Assert.False(Home.settingGroupShowing || Home.isPlaySettingAnim);
-        Assert.All(Home.listSettingButton, b => Assert.Equal(Vector3.Zero, b.localScale));
-    }
-
-    [Fact]
-    public void TheSwitchesFlipTheSavedSettingsAndTheirIcons()
-    {
-        Assert.Same(Home.soundEnableSprite, Home.soundImage!.sprite);
-        Home.OnSoundButtonClick();
+        Assert.Equal("ON", settings.values[SettingsPopup.Row.Sound].text);
+        settings.Flip(SettingsPopup.Row.Sound);
         Assert.False(SectionSettings.SoundEnable);
         Assert.False(_bed.scene.sound.SoundEnable);
-        Assert.Same(Home.soundDisableSprite, Home.soundImage.sprite);
+        Assert.Equal("OFF", settings.values[SettingsPopup.Row.Sound].text);
 
         var music = _bed.scene.sound.backGroundSound!;
         _bed.scene.sound.listMusicMainMenu = new() { Clip("menu") };
-        Home.OnMusicButtonClick();
+        settings.Flip(SettingsPopup.Row.Music);
         Assert.False(SectionSettings.MusicEnable);
         Assert.False(_bed.scene.sound.MusicEnable);
-        Assert.Same(Home.musicDisableSprite, Home.musicImage!.sprite);
         _bed.RunSeconds(2.1f);
         Assert.Null(music.clip);
-        Home.OnMusicButtonClick();
-        Assert.Same(Home.musicEnableSprite, Home.musicImage.sprite);
+        settings.Flip(SettingsPopup.Row.Music);
+        Assert.Equal("ON", settings.values[SettingsPopup.Row.Music].text);
         Assert.Equal("menu", music.clip?.name);
+
+        Home.OnClose();
+        Assert.False(settings.showing);
     }
 
     [Fact]

@@ -18,6 +18,7 @@ public static class CourseElementKinds
         Register(OverviewElement.Kind, OverviewElement.Read);
         Register(RelaunchElement.Kind, RelaunchElement.Read);
         RegisterContactTraps();
+        RegisterBlades();
     }
 
     static void RegisterContactTraps()
@@ -33,6 +34,13 @@ public static class CourseElementKinds
         Register(FitBallElement.Kind, FitBallElement.Read);
         Register(PendulumElement.Kind, PendulumElement.Read);
         Register(PistonElement.Kind, PistonElement.Read);
+    }
+
+    static void RegisterBlades()
+    {
+        Register(SawElement.Kind, SawElement.Read);
+        Register(BombElement.Kind, BombElement.Read);
+        Register(LauncherElement.Kind, LauncherElement.Read);
     }
 
     public static IReadOnlyCollection<string> names => _kinds.Keys;

@@ -16,8 +16,8 @@ public sealed class FanElement : CourseElement
     public static CourseElement Read(FieldReader f) => new FanElement
     {
         position = f.Vector("position"),
-        radius = f.Number("radius", 1f, positive: true),
-        angle = f.Number("angle", 0f),
+        radius = f.Length("radius", 1f),
+        angle = f.Angle("angle", 0f),
         rotateSpeed = f.Number("rotateSpeed", 200f),
     };
 

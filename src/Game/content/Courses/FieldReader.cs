@@ -65,10 +65,10 @@ public sealed class FieldReader
 
     public float Mass(string field, float? fallback = null) => Number(field, fallback, positive: true, range: CourseLimits.Mass);
     public float Length(string field, float? fallback = null) => Number(field, fallback, positive: true, range: CourseLimits.Size);
-    public float Speed(string field, float? fallback = null) => Number(field, fallback, range: CourseLimits.Speed);
+    public float Speed(string field, float? fallback = null) => Number(field, fallback, min: 0f, range: CourseLimits.Speed);
     public float Angle(string field, float? fallback = null) => Number(field, fallback, range: CourseLimits.Angle);
-    public float Seconds(string field, float? fallback = null) => Number(field, fallback, range: CourseLimits.Seconds);
-    public float Force(string field, float? fallback = null) => Number(field, fallback, range: CourseLimits.Force);
+    public float Seconds(string field, float? fallback = null) => Number(field, fallback, min: 0f, range: CourseLimits.Seconds);
+    public float Force(string field, float? fallback = null) => Number(field, fallback, min: 0f, range: CourseLimits.Force);
 
     /// <summary>A position [x, y] within the course's coordinate range.</summary>
     public Vector2 Coordinate(string field, Vector2? fallback = null) => Vector(field, fallback, range: CourseLimits.Coordinate);

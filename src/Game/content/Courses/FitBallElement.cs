@@ -17,9 +17,9 @@ public sealed class FitBallElement : CourseElement
     public static CourseElement Read(FieldReader f) => new FitBallElement
     {
         position = f.Vector("position"),
-        radius = f.Number("radius", 0.8f, positive: true),
-        mass = f.Number("mass", 40f, positive: true),
-        bounceForce = f.Number("bounceForce", 250f, min: 0f),
+        radius = f.Length("radius", 0.8f),
+        mass = f.Mass("mass", 40f),
+        bounceForce = f.Force("bounceForce", 250f),
     };
 
     public override GameObject Build(Transform course, Level level)

@@ -17,10 +17,10 @@ public sealed class PendulumElement : CourseElement
     public static CourseElement Read(FieldReader f) => new PendulumElement
     {
         pivot = f.Vector("pivot"),
-        length = f.Number("length", positive: true),
-        angle = f.Number("angle", 0f),
-        mass = f.Number("mass", 30f, positive: true),
-        radius = f.Number("radius", 0.5f, positive: true),
+        length = f.Length("length"),
+        angle = f.Angle("angle", 0f),
+        mass = f.Mass("mass", 30f),
+        radius = f.Length("radius", 0.5f),
     };
 
     public override GameObject Build(Transform course, Level level)

@@ -19,12 +19,12 @@ public sealed class PistonElement : CourseElement
     public static CourseElement Read(FieldReader f) => new PistonElement
     {
         position = f.Vector("position"),
-        angle = f.Number("angle", 0f),
-        stroke = f.Number("stroke", positive: true),
+        angle = f.Angle("angle", 0f),
+        stroke = f.Length("stroke"),
         speed = f.Number("speed", positive: true),
-        delay = f.Number("delay", 0.5f, min: 0f),
-        size = f.Vector("size", new Vector2(0.5f, 1f), positive: true),
-        pushForce = f.Number("pushForce", 50f, min: 0f),
+        delay = f.Seconds("delay", 0.5f),
+        size = f.Size("size", new Vector2(0.5f, 1f)),
+        pushForce = f.Force("pushForce", 50f),
     };
 
     public override GameObject Build(Transform course, Level level)

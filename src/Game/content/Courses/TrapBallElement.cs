@@ -17,10 +17,10 @@ public sealed class TrapBallElement : CourseElement
     public static CourseElement Read(FieldReader f) => new TrapBallElement
     {
         position = f.Vector("position"),
-        radius = f.Number("radius", 0.6f, positive: true),
-        triggerForce = f.Number("triggerForce", 1f, min: 0f),
-        blowForce = f.Number("blowForce", 500f, min: 0f),
-        blowRadius = f.Number("blowRadius", 15f, positive: true),
+        radius = f.Length("radius", 0.6f),
+        triggerForce = f.Force("triggerForce", 1f),
+        blowForce = f.Force("blowForce", 500f),
+        blowRadius = f.Length("blowRadius", 15f),
     };
 
     public override GameObject Build(Transform course, Level level)

@@ -18,10 +18,10 @@ public sealed class TrapMoveElement : CourseElement
     {
         pos1 = f.Vector("pos1"),
         pos2 = f.Vector("pos2"),
-        size = f.Vector("size", new Vector2(1f, 0.5f), positive: true),
+        size = f.Size("size", new Vector2(1f, 0.5f)),
         speed = f.Number("speed", positive: true),
-        delay = f.Number("delay", min: 0f),
-        pushForce = f.Number("pushForce", 50f, min: 0f),
+        delay = f.Seconds("delay"),
+        pushForce = f.Force("pushForce", 50f),
     };
 
     public override GameObject Build(Transform course, Level level)

@@ -22,14 +22,14 @@ public sealed class TrapScaleXElement : CourseElement
         var e = new TrapScaleXElement
         {
             position = f.Vector("position"),
-            size = f.Vector("size", new Vector2(1f, 0.5f), positive: true),
-            angle = f.Number("angle", 0f),
+            size = f.Size("size", new Vector2(1f, 0.5f)),
+            angle = f.Angle("angle", 0f),
             minScaleX = f.Number("minScaleX", positive: true),
             maxScaleX = f.Number("maxScaleX", positive: true),
             speed = f.Number("speed", 5f, positive: true),
             forceDirection = f.Vector("forceDirection"),
-            triggerForce = f.Number("triggerForce", 1f, min: 0f),
-            pushForce = f.Number("pushForce", 150f, min: 0f),
+            triggerForce = f.Force("triggerForce", 1f),
+            pushForce = f.Force("pushForce", 150f),
         };
         CheckLimits(f, "maxScaleX", e.minScaleX, e.maxScaleX);
         return e;

@@ -22,14 +22,14 @@ public sealed class TrapSpringElement : CourseElement
         var e = new TrapSpringElement
         {
             position = f.Vector("position"),
-            size = f.Vector("size", new Vector2(0.6f, 0.8f), positive: true),
-            angle = f.Number("angle", 0f),
+            size = f.Size("size", new Vector2(0.6f, 0.8f)),
+            angle = f.Angle("angle", 0f),
             minScaleY = f.Number("minScaleY", positive: true),
             maxScaleY = f.Number("maxScaleY", positive: true),
             speed = f.Number("speed", 5f, positive: true),
             forceDirection = f.Vector("forceDirection"),
-            triggerForce = f.Number("triggerForce", 1f, min: 0f),
-            pushForce = f.Number("pushForce", 150f, min: 0f),
+            triggerForce = f.Force("triggerForce", 1f),
+            pushForce = f.Force("pushForce", 150f),
         };
         TrapScaleXElement.CheckLimits(f, "maxScaleY", e.minScaleY, e.maxScaleY);
         return e;

@@ -18,11 +18,11 @@ public sealed class TrapStoneElement : CourseElement
     public static CourseElement Read(FieldReader f) => new TrapStoneElement
     {
         position = f.Vector("position"),
-        radius = f.Number("radius", 0.5f, positive: true),
-        mass = f.Number("mass", 20f, positive: true),
-        delayFall = f.Number("delayFall", min: 0f),
-        triggerForce = f.Number("triggerForce", 1f, min: 0f),
-        blowRadius = f.Number("blowRadius", 2f, positive: true),
+        radius = f.Length("radius", 0.5f),
+        mass = f.Mass("mass", 20f),
+        delayFall = f.Seconds("delayFall"),
+        triggerForce = f.Force("triggerForce", 1f),
+        blowRadius = f.Length("blowRadius", 2f),
     };
 
     public override GameObject Build(Transform course, Level level)

@@ -18,11 +18,11 @@ public sealed class TrapWallElement : CourseElement
     public static CourseElement Read(FieldReader f) => new TrapWallElement
     {
         position = f.Vector("position"),
-        size = f.Vector("size", new Vector2(0.5f, 3f), positive: true),
-        angle = f.Number("angle", 0f),
-        triggerForce = f.Number("triggerForce", 1f, min: 0f),
-        blowForce = f.Number("blowForce", 1f, min: 0f),
-        blowRadius = f.Number("blowRadius", 15f, positive: true),
+        size = f.Size("size", new Vector2(0.5f, 3f)),
+        angle = f.Angle("angle", 0f),
+        triggerForce = f.Force("triggerForce", 1f),
+        blowForce = f.Force("blowForce", 1f),
+        blowRadius = f.Length("blowRadius", 15f),
     };
 
     public override GameObject Build(Transform course, Level level)

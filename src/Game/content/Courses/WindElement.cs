@@ -19,8 +19,8 @@ public sealed class WindElement : CourseElement
         var e = new WindElement
         {
             position = f.Vector("position"),
-            size = f.Vector("size", positive: true),
-            angle = f.Number("angle", 0f),
+            size = f.Size("size"),
+            angle = f.Angle("angle", 0f),
             force = f.Vector("force", new Vector2(0f, 300f)),
         };
         float damage = f.Number("damage", 50f, min: 0f);

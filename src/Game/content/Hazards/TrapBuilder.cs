@@ -192,8 +192,7 @@ public static class TrapBuilder
     {
         var go = NewTrap(parent, name, position, angle);
         TrapLook.Outlined(go.transform, "Housing", Sprite.Circle(radius), TrapLook.DarkMetal, TrapLook.BackOrder);
-        var blades = new GameObject("Blades");
-        blades.transform.SetParent(go.transform, false);
+        var blades = PrefabKit.Child(go, "Blades");
         for (int i = 0; i < 4; i++)
             TrapLook.Outlined(blades.transform, "Blade", Sprite.Polygon(Blade(radius * 0.88f)), TrapLook.FanBlade, TrapLook.TrapOrder, angle: i * 90f);
         TrapLook.Outlined(go.transform, "Hub", Sprite.Circle(radius * 0.18f), TrapLook.Metal, TrapLook.DetailOrder);

@@ -49,11 +49,7 @@ public static class TrapLook
     public static SpriteRenderer Child(Transform parent, string name, Sprite sprite, Color color, int order,
         Vector2 offset = default, float angle = 0f)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = new Vector3(offset, 0f);
-        go.transform.localRotation2D = angle;
-        var r = go.AddComponent<SpriteRenderer>();
+        var r = PrefabKit.Child(parent.gameObject, name, offset, angle).AddComponent<SpriteRenderer>();
         r.sprite = sprite;
         r.color = color;
         r.sortingOrder = order;

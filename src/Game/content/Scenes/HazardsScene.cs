@@ -19,7 +19,7 @@ public static class HazardsScene
     static readonly Color Frame = Color.FromHex("B0BEC5");
     static readonly Color Label = Color.FromHex("FFFFFF");
 
-    public static IReadOnlyList<HazardSection> Sections => [.. ContactTrapShowcase.Sections];
+    public static IReadOnlyList<HazardSection> Sections => [.. ContactTrapShowcase.Sections, .. BladesShowcase.Sections];
 
     public static int Rows => (Sections.Count + Columns - 1) / Columns;
 

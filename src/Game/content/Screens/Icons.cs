@@ -10,7 +10,7 @@ public static class Icons
     public enum Kind
     {
         Play, Gear, SoundOn, SoundOff, MusicOn, MusicOff, ArrowLeft, ArrowRight, Reset, Lock, Check,
-        Star, Home, Grid, Bike, Close, Video, Bolt, Bone, Clock, Hand,
+        Star, Home, Grid, Bike, Close, Video, Bolt, Bone, Clock, Hand, Pause,
     }
 
     const float Size = 100f;
@@ -57,6 +57,7 @@ public static class Icons
             Sdf.Circle(V(70, 22), 10), Sdf.Circle(V(78, 30), 10)),
         Kind.Clock => Sdf.Union(Sdf.Ring(V(50, 52), 34, 6), Sdf.Segment(V(50, 52), V(50, 32), 5), Sdf.Segment(V(50, 52), V(64, 60), 5),
             Sdf.Box(V(50, 12), V(9, 4), 2)),
+        Kind.Pause => Sdf.Union(Sdf.Box(V(36, 50), V(9, 26), 4), Sdf.Box(V(64, 50), V(9, 26), 4)),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 

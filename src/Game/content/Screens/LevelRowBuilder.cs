@@ -44,6 +44,7 @@ public static class LevelRowBuilder
         // The card's colour tells its state; a locked card stays opaque.
         view.button.transition = Selectable.Transition.None;
         var press = card.gameObject.AddComponent<BaseButton>();
+        press.faceRadius = CardRadius;
         view.button.onClick.AddListener(press.ButtonClick);
         press.completedAnimCallback.AddListener(view.OnLevelButtonClick);
         view.itemWinParent = UiKit.Fill(card, "Picture", 12f, 12f, 12f, 12f + CardEdge).transform;

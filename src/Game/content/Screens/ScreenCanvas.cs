@@ -33,6 +33,8 @@ public static class ScreenCanvas
         ui.vehiclesPopup = Screen<VehiclesPopup>(t, VehiclesPopupBuilder.Prefab);
         var rate = Screen<RatePopup>(t, RatePopupBuilder.Prefab);
         var noThanks = Screen<NoThankPopup>(t, NoThankPopupBuilder.Prefab);
+        ui.pausePopup = Screen<PausePopup>(t, PausePopupBuilder.Prefab);
+        ui.settingsPopup = Screen<SettingsPopup>(t, SettingsPopupBuilder.Prefab);
         go.AddComponent<RateController>().ratePopup = rate;
         var back = go.AddComponent<EscapeBack>();
         back.ratePopup = rate;
@@ -41,7 +43,19 @@ public static class ScreenCanvas
         ui.whiteBottomImage = BannerStrip(t);
         ui.fadeScreen = FullScreen(t, "FadeScreen", Color.black.WithAlpha(0f));
         NoticeStrip(t);
+        BuildFocusRing(go, t, ui.gamePlay.gameObject);
         return ui;
+    }
+
+    /// <summary>The keyboard and gamepad focus and its ring, over everything else.</summary>
+    static void BuildFocusRing(GameObject canvas, RectTransform t, GameObject hud)
+    {
+        var navigator = canvas.AddComponent<FocusNavigator>();
+        var ring = UiKit.Node(t, "FocusRing", Vector2.Zero, Vector2.Zero, new Vector2(100f, 100f));
+        navigator.ring = ring;
+        navigator.ringImage = UiKit.Picture(ring, null, Color.white);
+        navigator.hud = hud;
+        ring.gameObject.SetActive(false);
     }
 
     static T Screen<T>(Component canvas, Prefab prefab) where T : Component =>

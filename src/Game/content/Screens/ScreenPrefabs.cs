@@ -12,6 +12,7 @@ public static class ScreenPrefabs
         {
             HomeScreenBuilder.Prefab, HudScreenBuilder.Prefab, LevelListScreenBuilder.Prefab, LevelRowBuilder.Prefab, LevelListFooterBuilder.Prefab,
             WinPopupBuilder.Prefab, LosePopupBuilder.Prefab, RatePopupBuilder.Prefab, NoThankPopupBuilder.Prefab, ComingSoonBuilder.Prefab, TutorialHandBuilder.Prefab, HintLineBuilder.Prefab,
+            PausePopupBuilder.Prefab, SettingsPopupBuilder.Prefab,
         })
             Resources.Register(prefab);
         LevelPictures.Register();

@@ -37,6 +37,17 @@ public static class UiArt
         return Keep(key, new ArtCanvas(size.X, size.Y, Density).Fill(Sdf.Box(half, half, radius), color));
     }
 
+    /// <summary>The outline of a rounded rectangle, width units thick, inside the size.</summary>
+    public static UISprite Outline(Vector2 size, float radius, float width, Color color)
+    {
+        string key = $"outline {size} {radius} {width} {color}";
+        if (_cache.TryGetValue(key, out var cached)) return cached;
+        var half = size * 0.5f;
+        var box = Sdf.Box(half, half - new Vector2(width * 0.5f), MathF.Max(0f, radius - width * 0.5f));
+        Shape outline = p => MathF.Abs(box(p)) - width * 0.5f;
+        return Keep(key, new ArtCanvas(size.X, size.Y, Density).Fill(outline, color));
+    }
+
     /// <summary>A round button: a disc with its darker rim along the bottom.</summary>
     public static UISprite Disc(float diameter, UiPalette.Tone tone, float edge) =>
         Raised(new Vector2(diameter, diameter), diameter * 0.5f, tone, edge);

@@ -91,6 +91,7 @@ public static class UiKit
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
         var press = rt.gameObject.AddComponent<BaseButton>();
+        press.faceRadius = r;
         button.onClick.AddListener(press.ButtonClick);
         press.completedAnimCallback.AddListener(handler);
         return press;

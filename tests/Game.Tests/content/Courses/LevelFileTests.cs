@@ -34,7 +34,7 @@ public sealed class LevelFileTests : IDisposable
     [InlineData("""{ "kind": "ground", "shape": "polygon", "points": [[0, 0], [1, 1], [2, 2]] }""", "Level9.json: element 1 (ground): field 'points' must outline a convex shape with some area")]
     [InlineData("""{ "kind": "ground", "shape": "chain", "points": [[0, 0], [3, 1], [2, 0]] }""", "Level9.json: element 1 (ground): field 'points' must run left to right (x increasing)")]
     [InlineData("""{ "kind": "ground", "shape": "box", "position": [0, 0] }""", "Level9.json: element 1 (ground): field 'size' is missing")]
-    [InlineData("""{ "kind": "laser", "position": [0, 0] }""", "Level9.json: element 1 (laser): field 'kind' \"laser\" is not a known kind (decor, fan, fitBall, goal, ground, hint, overview, pendulum, piston, prop, ramp, relaunch, trapBall, trapMove, trapScaleX, trapSpring, trapStone, trapWall, tutorial, wind)")]
+    [InlineData("""{ "kind": "laser", "position": [0, 0] }""", "Level9.json: element 1 (laser): field 'kind' \"laser\" is not a known kind (bomb, decor, fan, fitBall, goal, ground, hint, launcher, overview, pendulum, piston, prop, ramp, relaunch, saw, trapBall, trapMove, trapScaleX, trapSpring, trapStone, trapWall, tutorial, wind)")]
     [InlineData("""{ "position": [0, 0] }""", "Level9.json: element 1 (no kind): field 'kind' is missing")]
     [InlineData("""[1, 2]""", "Level9.json: element 1: must be a JSON object")]
     public void EachProblemNamesTheFileTheElementAndTheField(string element, string expected)
