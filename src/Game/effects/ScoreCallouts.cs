@@ -72,6 +72,20 @@ public sealed class ScoreCallouts : MonoBehaviour
         Place(c, figure);
     }
 
+    /// <summary>Every line goes out at once: a course built for a run, played or replayed, starts clean.</summary>
+    public void Clear()
+    {
+        foreach (var c in _callouts)
+        {
+            c.bornAt = float.NegativeInfinity;
+            c.text.gameObject.SetActive(false);
+            c.shadow.gameObject.SetActive(false);
+        }
+    }
+
+    // A clock set back (a replay) would otherwise read a line born later as still rising.
+    static bool Rising(Callout c) => Time.time >= c.bornAt && Time.time - c.bornAt < LifeTime;
+
     public IEnumerable<TextMesh> Live => _callouts.Where(c => c.text.gameObject.activeSelf).Select(c => c.text);
 
     Callout NextCallout()
@@ -106,7 +120,7 @@ public sealed class ScoreCallouts : MonoBehaviour
         {
             bool taken = false;
             foreach (var c in _callouts)
-                if (c.row == row && Time.time - c.bornAt < LifeTime) taken = true;
+                if (c.row == row && Rising(c)) taken = true;
             if (!taken) return row;
         }
         return 0;
@@ -117,7 +131,7 @@ public sealed class ScoreCallouts : MonoBehaviour
         var figure = LiveLevel.Current?.LiveFigure;
         foreach (var c in _callouts)
         {
-            bool live = figure != null && Time.time - c.bornAt < LifeTime;
+            bool live = figure != null && Rising(c);
             if (c.text.gameObject.activeSelf != live)
             {
                 c.text.gameObject.SetActive(live);

@@ -183,6 +183,7 @@ public sealed class GameController : MonoBehaviour
         _playedLevelID = id;
         score.Reset();
         ParticleController.instance?.Clear();
+        if (ScoreCallouts.instance.IsAlive()) ScoreCallouts.instance.Clear();
         return true;
     }
 

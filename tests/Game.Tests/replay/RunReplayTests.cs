@@ -143,6 +143,36 @@ public sealed class RunReplayTests : IDisposable
         Assert.Equal(played.result, RunDirector.current!.result);
     }
 
+    [Fact]
+    public void AReplayShowsOnlyItsOwnScoreLinesEachAsThePlayedRunDid()
+    {
+        var game = _bed.WithScene().game;
+        _bed.Tick();
+        game.LoadLevel(1);
+        _bed.Tick();
+        RunDirector.Launch(1, 0, 0, 0.6f);
+        var played = LinesUntilTheEnd();
+        Assert.Contains(played.Values, lines => lines.Length > 0);
+
+        RunDirector.Begin(RunDirector.current!, replay: true);
+        var replayed = LinesUntilTheEnd();
+        Assert.Equal(played.Keys, replayed.Keys);
+        foreach (var (frame, lines) in played) Assert.Equal(lines, replayed[frame]);
+    }
+
+    // The score lines on screen at each frame of the run, from its build on.
+    static SortedDictionary<int, string[]> LinesUntilTheEnd()
+    {
+        var seen = new SortedDictionary<int, string[]>();
+        var callouts = ScoreCallouts.instance!;
+        do
+        {
+            FrameLoop.Tick(LevelRun.Frame);
+            seen[RunDirector.frames] = callouts.Live.Select(t => t.text).Order().ToArray();
+        } while (RunDirector.current?.result == null && seen.Count < 60 * 60);
+        return seen;
+    }
+
     RunRecord PlayLevelOne()
     {
         var game = _bed.WithScene().game;
