@@ -129,6 +129,7 @@ public sealed class GameController : MonoBehaviour
     {
         var hud = UIController.instance?.gamePlay;
         if (hud.IsAlive() && hud.levelName.IsAlive()) hud.levelName.text = "LEVEL " + id;
+        if (hud.IsAlive()) hud.SetPosing(true);
         Enter(State.Preparing, "level " + id + " loads");
         string path = LevelPath + id;
         DestroyLevel();

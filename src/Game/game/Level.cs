@@ -169,6 +169,7 @@ public sealed class Level : MonoBehaviour
         PlayLaunchSound(hasVehicle);
         var ui = UIController.instance;
         if (ui != null && ui.objHideWhenSimulate.IsAlive()) ui.objHideWhenSimulate.SetActive(false);
+        if (ui != null && ui.gamePlay.IsAlive()) ui.gamePlay.SetPosing(false);
         GameController.instance?.StartRun();
         EventDispacher.Dispatch(EventName.ON_SIMULATE);
     }

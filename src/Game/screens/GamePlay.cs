@@ -14,14 +14,32 @@ public sealed class GamePlay : MonoBehaviour
     /// <summary>Shows the course's hint path after a rewarded video; shown when the facade offers it.</summary>
     public GameObject? hintBtn;
 
+    bool _skipOffered, _hintOffered, _posing = true;
+
     public void SetSkipShown(bool shown)
     {
-        if (skipBtn.IsAlive()) skipBtn.SetActive(shown);
+        _skipOffered = shown;
+        ShowOffers();
     }
 
     public void SetHintShown(bool shown)
     {
-        if (hintBtn.IsAlive()) hintBtn.SetActive(shown);
+        _hintOffered = shown;
+        ShowOffers();
+    }
+
+    /// <summary>The figure waits for its launch (true) or is in flight (false): skip and hint are
+    /// offered only before the launch, as the pose controls are, so they never cover the course.</summary>
+    public void SetPosing(bool posing)
+    {
+        _posing = posing;
+        ShowOffers();
+    }
+
+    void ShowOffers()
+    {
+        if (skipBtn.IsAlive()) skipBtn.SetActive(_skipOffered && _posing);
+        if (hintBtn.IsAlive()) hintBtn.SetActive(_hintOffered && _posing);
     }
 
     public void OnClickSkip() => GameController.instance?.OnSkipLevelButtonClick();

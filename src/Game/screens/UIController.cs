@@ -215,6 +215,7 @@ public sealed partial class UIController : MonoBehaviour
     {
         ShowPoseControls();
         SetShown(objHideWhenSimulate, true);
+        if (gamePlay.IsAlive()) gamePlay.SetPosing(true);
     }
 
     void ShowPoseControls()

@@ -43,6 +43,21 @@ public sealed class SkipAndHintControlTests : IDisposable
     }
 
     [Fact]
+    public void BothControlsGoAtTheLaunchAndComeBackOnAResetOrALoad()
+    {
+        _bed.Playing(7, 7);
+        _bed.game.currentLevel!.StartSimulation(0.5f);
+        Assert.False(Hud.skipBtn!.activeSelf || Hud.hintBtn!.activeSelf);
+
+        _bed.ui.OnResetButtonClick();
+        Assert.True(Hud.skipBtn.activeSelf && Hud.hintBtn!.activeSelf);
+
+        _bed.game.currentLevel!.StartSimulation(0.5f);
+        _bed.game.LoadLevel(8);
+        Assert.True(Hud.skipBtn.activeSelf && Hud.hintBtn!.activeSelf);
+    }
+
+    [Fact]
     public void BothControlsAreIgnoredInTheUiState()
     {
         _bed.Playing(7, 7);
