@@ -77,14 +77,14 @@ public static class ScreenCanvas
 
     public const string ShareButtonName = "ShareButton";
 
-    /// <summary>The share button under the win popup's panel, sharing the level as it stood at the win;
+    /// <summary>The share button in the win popup panel's bottom row, sharing the level as it stood at the win;
     /// shown with the popup. It belongs to the popup, so the focus ring moves over it with the popup's
     /// buttons. The one-step capturer sits on it too.</summary>
     static GameObject CaptureCanvas(RectTransform winPopup)
     {
         var root = UiKit.Fill(winPopup, "CaptureCanvas");
         var capturing = root.gameObject.AddComponent<ImageCapturing>();
-        UiKit.TextButton(root, ShareButtonName, UiKit.Bottom, new Vector2(0f, 195f), new Vector2(280f, 80f),
+        UiKit.TextButton(root, ShareButtonName, UiKit.Centre, WinPopupBuilder.ShareAt, new Vector2(280f, 80f),
             UiPalette.BlueTone, "SHARE", null, () => capturing.TakeLevelScreenshot(default));
         root.gameObject.SetActive(false);
         return root.gameObject;

@@ -7,7 +7,12 @@ namespace CrashCourse.Game;
 public static class WinPopupBuilder
 {
     public const string Path = "Screens/WinPopup";
-    static readonly Vector2 PanelSize = new(600f, 800f);
+    static readonly Vector2 PanelSize = new(600f, 900f);
+    static readonly Vector2 PanelAt = new(0f, -20f);
+    /// <summary>The bottom row, under the main buttons: the share button and, beside it, the replay
+    /// viewer's camera button, both inside the panel.</summary>
+    const float BottomRowY = 80f;
+    public static readonly Vector2 ShareAt = PanelAt + new Vector2(-60f, BottomRowY - 450f);
     static readonly Vector2 RowSize = new(520f, 84f);
 
     public static readonly Prefab Prefab = new(Path, Build);
@@ -16,7 +21,7 @@ public static class WinPopupBuilder
     {
         var (root, popup) = PopupFrame.Root<WinPopup>("WinPopup");
         (var content, popup.container) = PopupFrame.FadingContent(root);
-        var panel = PopupFrame.Panel(content, PanelSize, new Vector2(0f, -20f));
+        var panel = PopupFrame.Panel(content, PanelSize, PanelAt);
         popup.stars = PopupFrame.Stars(panel, 0f);
         PopupFrame.Ribbon(panel, "WELL DONE!", UiPalette.GreenTone);
         // The lines stack in the middle of the panel, three or four of them.
@@ -61,13 +66,13 @@ public static class WinPopupBuilder
 
     static void BuildButtons(RectTransform panel, WinPopup popup)
     {
-        var levels = UiKit.RoundButton(panel, "LevelsButton", UiKit.Bottom, new Vector2(-225f, 100f), 110f,
+        var levels = UiKit.RoundButton(panel, "LevelsButton", UiKit.Bottom, new Vector2(-225f, 220f), 110f,
             UiPalette.BlueTone, Icons.Kind.Grid, popup.OnClickHome);
-        var next = UiKit.TextButton(panel, "NextButton", UiKit.Bottom, new Vector2(0f, 100f), new Vector2(290f, 120f),
+        var next = UiKit.TextButton(panel, "NextButton", UiKit.Bottom, new Vector2(0f, 220f), new Vector2(290f, 120f),
             UiPalette.GreenTone, "NEXT", Icons.Kind.ArrowRight, popup.OnClickNextLevel);
-        var replay = UiKit.RoundButton(panel, "ReplayButton", UiKit.Bottom, new Vector2(225f, 100f), 110f,
+        var replay = UiKit.RoundButton(panel, "ReplayButton", UiKit.Bottom, new Vector2(225f, 220f), 110f,
             UiPalette.OrangeTone, Icons.Kind.Reset, popup.OnClickReplayButton);
-        var watch = UiKit.RoundButton(panel, "WatchButton", UiKit.TopRight, new Vector2(-40f, -40f), 96f,
+        var watch = UiKit.RoundButton(panel, "WatchButton", UiKit.Bottom, new Vector2(152f, BottomRowY), 96f,
             UiPalette.NavyTone, Icons.Kind.Video, popup.OnClickWatch);
         next.focusFirst = true;
         popup.listButton.Add(PopupFrame.Appearing(watch, 0.5f));
