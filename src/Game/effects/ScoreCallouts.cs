@@ -69,7 +69,8 @@ public sealed class ScoreCallouts : MonoBehaviour
         c.color = Tint(type);
         c.bornAt = Time.time;
         c.row = row;
-        Place(c, figure);
+        Show(c, true);
+        PlaceAll(figure);
     }
 
     /// <summary>Every line goes out at once: a course built for a run, played or replayed, starts clean.</summary>
@@ -129,29 +130,55 @@ public sealed class ScoreCallouts : MonoBehaviour
     protected override void LateUpdate()
     {
         var figure = LiveLevel.Current?.LiveFigure;
-        foreach (var c in _callouts)
-        {
-            bool live = figure != null && Rising(c);
-            if (c.text.gameObject.activeSelf != live)
-            {
-                c.text.gameObject.SetActive(live);
-                c.shadow.gameObject.SetActive(live);
-            }
-            if (live) Place(c, figure!);
-        }
+        foreach (var c in _callouts) Show(c, figure != null && Rising(c));
+        if (figure != null) PlaceAll(figure);
     }
 
-    // Above the figure, a row per line still rising, sized for the screen, fading in its last third.
-    void Place(Callout c, Stickman figure)
+    static void Show(Callout c, bool live)
+    {
+        if (c.text.gameObject.activeSelf == live) return;
+        c.text.gameObject.SetActive(live);
+        c.shadow.gameObject.SetActive(live);
+    }
+
+    // Above the figure, a row per line still rising, sized for the screen, fading in its last third;
+    // the stack as a whole comes down rather than run under the HUD's top bar.
+    void PlaceAll(Stickman figure)
     {
         var cam = Camera.main;
         float unitsPerPixel = cam != null ? cam.unitsPerPixel : 0.02f;
         float scale = Screen.height > 0 ? Screen.height / 960f : 1f;
         float line = LinePixels * scale * unitsPerPixel;
-        float age = Mathf.Clamp01((Time.time - c.bornAt) / LifeTime);
         var anchor = figure.TransformToFollow!.position;
-        float y = CameraFollow.FigureHeight * (Above + Rise * age) + c.row * line * 1.1f;
-        var at = new Vector3(anchor.X, anchor.Y + y + line * 0.5f, 0f);
+        float top = float.NegativeInfinity;
+        foreach (var c in _callouts)
+            if (c.text.gameObject.activeSelf) top = Math.Max(top, anchor.Y + Height(c, line) + line);
+        float ceiling = cam != null ? Ceiling(cam) : float.PositiveInfinity;
+        float down = top > ceiling ? top - ceiling : 0f;
+        foreach (var c in _callouts)
+            if (c.text.gameObject.activeSelf) Place(c, new Vector3(anchor.X, anchor.Y - down, 0f), line);
+    }
+
+    static float Height(Callout c, float line)
+    {
+        float age = Mathf.Clamp01((Time.time - c.bornAt) / LifeTime);
+        return CameraFollow.FigureHeight * (Above + Rise * age) + c.row * line * 1.1f;
+    }
+
+    /// <summary>The world height of the HUD top bar's lower edge, a little margin under it.</summary>
+    public static float Ceiling(Camera cam)
+    {
+        var canvas = UIController.instance?.GetComponent<Canvas>();
+        float pixelsPerUnit = canvas != null && canvas.scaleFactor > 0f
+            ? canvas.scaleFactor : cam.pixelHeight / ScreenCanvas.ReferenceResolution.Y;
+        float below = (HudScreenBuilder.TopBarBottom + 12f) * pixelsPerUnit;
+        return cam.ScreenToWorldPoint(new Vector3(0f, cam.pixelHeight - below, 0f)).Y;
+    }
+
+    static void Place(Callout c, Vector3 anchor, float line)
+    {
+        float age = Mathf.Clamp01((Time.time - c.bornAt) / LifeTime);
+        var at = anchor + new Vector3(0f, Height(c, line) + line * 0.5f, 0f);
         float alpha = age < 0.66f ? 1f : 1f - (age - 0.66f) / 0.34f;
         float drop = line * 0.06f;
         SetLine(c.shadow, at + new Vector3(drop, -drop, 0f), Shadow, alpha, line);

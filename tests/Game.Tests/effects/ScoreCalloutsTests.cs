@@ -36,6 +36,31 @@ public sealed class ScoreCalloutsTests : IDisposable
         Assert.Equal(2 * Math.Min(ScoreCallouts.Capacity, callouts.transform.childCount / 2), callouts.transform.childCount);
     }
 
+    [Fact]
+    public void TheLinesComeDownUnderTheHudsTopBarWhenTheFigureFliesNearTheTop()
+    {
+        _run.LoadOnFoot(0, l => TestCourse.Flat(l, -10f, 80f));
+        var callouts = ScoreCallouts.instance!;
+        var cam = Camera.main!;
+        _run.bed.ui.cameraFollow!.enabled = false;
+        _run.Launch(1f);
+        int seen = 0;
+        for (int frame = 0; frame < 60 * 4; frame++)
+        {
+            // The view held low, so the figure is just under its top edge.
+            var at = _run.figure.TransformToFollow!.position;
+            cam.transform.position = new Vector3(at.X, at.Y - cam.orthographicSize * 0.85f, cam.transform.position.Z);
+            _run.Tick();
+            float ceiling = ScoreCallouts.Ceiling(cam);
+            foreach (var text in callouts.Live)
+            {
+                seen++;
+                Assert.True(text.transform.position.Y + text.lineHeight * 0.5f <= ceiling + 1e-3f, $"\"{text.text}\" runs under the top bar");
+            }
+        }
+        Assert.True(seen > 0);
+    }
+
     [Theory]
     [InlineData(PlayerScore.ScoreType.Damage, null)]
     [InlineData(PlayerScore.ScoreType.Flip, "FLIP")]

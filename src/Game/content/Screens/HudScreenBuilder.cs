@@ -21,6 +21,8 @@ public static class HudScreenBuilder
     public const string PauseButtonName = "PauseButton";
     public const float CornerButtonSize = 104f;
     public const float LaunchButtonSize = 230f;
+    /// <summary>How far the top bar (level list, title, vehicle or reset) reaches down, in canvas units.</summary>
+    public const float TopBarBottom = CornerButtonSize + 28f;
     static readonly Vector2 GaugeSize = new(460f, 46f);
 
     public static readonly Prefab Prefab = new(Path, Build);
