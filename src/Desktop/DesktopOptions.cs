@@ -14,6 +14,10 @@ internal sealed class DesktopOptions
     public InputScript script { get; } = new();
     /// <summary>The folder of level files, instead of the ones beside the game.</summary>
     public string? levels { get; private set; }
+    /// <summary>Where to write one picture of every course's overview; the run plays the course sheet.</summary>
+    public string? contactSheet { get; private set; }
+    /// <summary>The course numbers the contact sheet shows.</summary>
+    public IReadOnlyList<int> sheetCourses { get; private set; } = [];
     /// <summary>A replay file to play once the game has started.</summary>
     public string? replay { get; private set; }
     /// <summary>Whether to draw the picture at twice its size and shrink it; null decides by the renderer.</summary>
@@ -49,6 +53,7 @@ internal sealed class DesktopOptions
         "  --replay FILE      play the replay in FILE (saved from a replay's SAVE button)\n" +
         $"  --scene NAME       open a scene: {string.Join(", ", SceneCatalog.Names)} (default {SceneCatalog.DefaultScene})\n" +
         "  --levels DIR       read the level files from DIR instead of those beside the game\n" +
+        "  --contact-sheet FILE  open every course in turn and write their overviews side by side to FILE as PNG\n" +
         "  --supersample M    auto (default: off on a software renderer, on with a GPU), on or off\n" +
         "  --help             show this help\n" +
         "Keys: arrows and Tab (Shift+Tab back) move the focus ring, Enter or Space presses, Escape steps back\n" +
@@ -69,11 +74,11 @@ internal sealed class DesktopOptions
             if (i + 1 >= args.Count) { error = $"{flag} needs a value"; return false; }
             if (!options.Apply(flag, args[++i], out error)) return false;
         }
-        return true;
+        return options.contactSheet == null || options.PlanContactSheet(out error);
     }
 
     static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--drag" or "--screenshot-at"
-        or "--levels" or "--supersample" or "--key" or "--level" or "--window" or "--replay";
+        or "--levels" or "--contact-sheet" or "--supersample" or "--key" or "--level" or "--window" or "--replay";
 
     bool Apply(string flag, string value, out string error)
     {
@@ -110,6 +115,9 @@ internal sealed class DesktopOptions
             case "--levels":
                 levels = value;
                 return true;
+            case "--contact-sheet":
+                contactSheet = value;
+                return true;
             case "--supersample":
                 if (value is not ("auto" or "on" or "off")) return Fail($"--supersample needs auto, on or off, got '{value}'", out error);
                 supersample = value == "auto" ? null : value == "on";
@@ -132,6 +140,18 @@ internal sealed class DesktopOptions
                 dataDir = value;
                 return true;
         }
+    }
+
+    // The sheet is a scripted run of the course-sheet scene, as long as its courses take.
+    bool PlanContactSheet(out string error)
+    {
+        string folder = levels ?? Game.LevelLoader.DefaultDirectory;
+        sheetCourses = Directory.Exists(folder) ? Game.LevelLoader.CourseNumbers(folder) : [];
+        if (sheetCourses.Count == 0) return Fail($"--contact-sheet: no course files in '{folder}'", out error);
+        scene = Game.CourseSheet.SceneName;
+        frames = Game.CourseSheet.TotalFrames(sheetCourses.Count);
+        error = "";
+        return true;
     }
 
     bool TryWindow(string value, out string error)

@@ -37,6 +37,9 @@ internal sealed class GameWindow
         _render = Render;
     }
 
+    /// <summary>The courses' overviews captured for --contact-sheet, in course order.</summary>
+    public readonly List<Engine.Texture2D> sheet = new();
+    bool _captureSheetThisFrame;
     /// <summary>Ends the frame loop after the current frame, from any thread (a signal handler).</summary>
     public static void RequestQuit() => _quitRequested = true;
 
@@ -59,6 +62,8 @@ internal sealed class GameWindow
                 bool last = _options.frames.HasValue && frame >= _options.frames.Value;
                 _captureThisFrame = last && _options.screenshot != null;
                 _captureFileThisFrame = _options.screenshotsAt.GetValueOrDefault(frame);
+                _captureSheetThisFrame = _options.contactSheet != null
+                    && Game.CourseSheet.CourseCapturedAt(frame, _options.sheetCourses.Count) >= 0;
                 stats.BeginFrame(frame);
                 Step();
                 stats.EndFrame(frame);
@@ -153,6 +158,7 @@ internal sealed class GameWindow
             capture = ScreenCapture.GameArea(_area.x, _area.y, _area.w, _area.h);
             _captureThisFrame = false;
         }
+        if (_captureSheetThisFrame) sheet.Add(ScreenCapture.GameArea(_area.x, _area.y, _area.w, _area.h));
         if (_captureFileThisFrame != null)
         {
             Program.WritePng(_captureFileThisFrame, ScreenCapture.GameArea(_area.x, _area.y, _area.w, _area.h));

@@ -83,6 +83,7 @@ public static class Program
             window.Run();
             // Quitting is a save point; it also waits for a background save still writing.
             PlayerPrefs.Save();
+            if (options.contactSheet != null) return WriteContactSheet(options.contactSheet, window.sheet, options.sheetCourses.Count);
             return WriteScreenshot(options, window.capture);
         }
         finally
@@ -90,6 +91,17 @@ public static class Program
             Audio.Shutdown();
             Raylib.CloseWindow();
         }
+    }
+
+    static int WriteContactSheet(string file, List<Engine.Texture2D> pictures, int courses)
+    {
+        if (pictures.Count != courses)
+        {
+            Log.Error($"the contact sheet caught {pictures.Count} of {courses} courses");
+            return 1;
+        }
+        WritePng(file, ContactSheet.Tile(pictures));
+        return 0;
     }
 
     static int WriteScreenshot(DesktopOptions options, Engine.Texture2D? capture)

@@ -15,6 +15,7 @@ internal static class SceneCatalog
             GameScene.Build(options.levels, options.level);
         },
         ["demo"] = _ => DemoScene.Build(),
+        [CourseSheet.SceneName] = options => CourseSheet.Build(options.levels, options.sheetCourses),
         ["effects"] = _ => EffectsGallery.Build(),
         [HazardsScene.Name] = _ => HazardsScene.Build(),
         [FigureScenes.PosesScene] = _ => FigureScenes.BuildPoses(),

@@ -132,7 +132,7 @@ public sealed class RunCommand : LabCommand
     }
 
     static string Line(LevelRun.Options o, LevelRun.Result r) => string.Create(CultureInfo.InvariantCulture,
-        $"{r.outcome} after {r.seconds:0.00} s (level {o.level}, amount {o.amount:0.###}, entry {o.entry}, pose {o.pose}, seed {o.seed}): " +
+        $"{r.outcome} after {r.seconds:0.00} s at ({r.rest.X:0.0}, {r.rest.Y:0.0}) (level {o.level}, amount {o.amount:0.###}, entry {o.entry}, pose {o.pose}, seed {o.seed}): " +
         $"air {r.score.AirScore}, flip {r.score.FlipScore}, damage {r.score.DamageScore}, break {r.score.BreakScore}, " +
         $"tear {r.score.TearScore}, vehicle {r.score.VehicleScore}, total {r.score.TotalScore}; widest joint gap {r.jointGap:0.000} m; hash {r.hash}");
 
@@ -146,6 +146,7 @@ public sealed class RunCommand : LabCommand
         result = r.outcome,
         seconds = MathF.Round(r.seconds, 3),
         jointGap = MathF.Round(r.jointGap, 4),
+        rest = new[] { MathF.Round(r.rest.X, 2), MathF.Round(r.rest.Y, 2) },
         score = new
         {
             air = r.score.AirScore,

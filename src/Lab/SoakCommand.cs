@@ -41,9 +41,9 @@ public sealed class SoakCommand : LabCommand
         args.EnsureNothingLeft();
         string folder = levels ?? LevelLoader.DefaultDirectory;
         if (!Directory.Exists(folder)) throw new UsageException($"no folder \"{folder}\"");
-        var numbers = SolveCommand.LevelNumbers(folder);
+        var numbers = LevelLoader.CourseNumbers(folder);
         if (numbers.Count == 0) throw new UsageException($"no level files in \"{folder}\"");
-        var plan = SoakPlan.Build(runs, seed, numbers, CourseSweep.CatalogueEntries(), timeout);
+        var plan = SoakPlan.Build(runs, seed, numbers, Solver.CatalogueEntries(), timeout);
         if (worker != null) return Work(plan, Share.Parse(worker), levels);
 
         var clock = Stopwatch.StartNew();

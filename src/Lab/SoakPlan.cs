@@ -10,7 +10,7 @@ namespace CrashCourse.Lab;
 public static class SoakPlan
 {
     public static List<LevelRun.Options> Build(int runs, int seed, IReadOnlyList<int> levels,
-        IReadOnlyList<CourseSweep.Entry> entries, float timeout)
+        IReadOnlyList<Solver.Entry> entries, float timeout)
     {
         var random = new System.Random(seed);
         var plan = new List<LevelRun.Options>(runs);

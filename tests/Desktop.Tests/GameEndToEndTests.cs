@@ -9,9 +9,9 @@ namespace CrashCourse.Desktop.Tests;
 public sealed class GameEndToEndTests : IDisposable
 {
     // A course that any launch wins (its goal spans the floor), and one that none does.
-    const string WideGoal = """{ "elements": [ { "kind": "ground", "shape": "box", "position": [25, -0.5], "size": [80, 1] }, { "kind": "goal", "position": [20, 0.5], "size": [40, 1] } ] }""";
+    internal const string WideGoal = """{ "elements": [ { "kind": "ground", "shape": "box", "position": [25, -0.5], "size": [80, 1] }, { "kind": "goal", "position": [20, 0.5], "size": [40, 1] } ] }""";
     const string NoGoal = """{ "elements": [ { "kind": "ground", "shape": "box", "position": [25, -0.5], "size": [80, 1] }, { "kind": "goal", "position": [300, 0.5] } ] }""";
-    const string Home = """{ "isPreview": true, "previewPosition": [0, 0], "elements": [ { "kind": "ground", "shape": "box", "position": [25, -0.5], "size": [80, 1] } ] }""";
+    internal const string Home = """{ "isPreview": true, "previewPosition": [0, 0], "elements": [ { "kind": "ground", "shape": "box", "position": [25, -0.5], "size": [80, 1] } ] }""";
 
     // The window's game area is 540 x 960 pixels for a 720 x 1280 canvas.
     const float PixelsPerUnit = 0.75f;
@@ -41,7 +41,7 @@ public sealed class GameEndToEndTests : IDisposable
     }
 
     /// <summary>"--press" at a canvas point (units from the centre across, from the bottom up).</summary>
-    static string[] Press(float x, float yFromBottom, int frame, int frames = 3) =>
+    internal static string[] Press(float x, float yFromBottom, int frame, int frames = 3) =>
         ["--press", string.Create(CultureInfo.InvariantCulture, $"{270f + x * PixelsPerUnit},{960f - yFromBottom * PixelsPerUnit},{frame},{frames}")];
 
     string[] Shot(int frame, string name) => ["--screenshot-at", $"{frame}:{Path.Combine(_shots, name)}"];
@@ -53,7 +53,7 @@ public sealed class GameEndToEndTests : IDisposable
     string Log() => File.ReadAllText(Path.Combine(_dir, "data", "state", "crash-course.log"));
 
     // Canvas points of the controls the script presses.
-    const float LaunchY = 170f, NextY = 360f, RetryY = 550f, LevelsY = 310f, PlayY = 490f;
+    internal const float LaunchY = 170f, NextY = 360f, RetryY = 550f, LevelsY = 310f, PlayY = 490f;
 
     [Fact]
     public void APlayerWinsLosesRetriesAndComesBackToTheHomeScreen()

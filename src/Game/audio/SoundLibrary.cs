@@ -57,6 +57,12 @@ public sealed class SoundLibrary
     /// <summary>A saw's whine, one second that loops.</summary>
     public readonly AudioClip sawWhine;
 
+    readonly Dictionary<string, AudioClip> _music;
+
+    /// <summary>The music tracks of these names that exist, in order.</summary>
+    public List<AudioClip> MusicNamed(IEnumerable<string> names) =>
+        names.Where(_music.ContainsKey).Select(n => _music[n]).ToList();
+
     SoundLibrary(bool synthesise)
     {
         // Each clip is independent, so they render side by side; the music is the bulk of the work.
@@ -84,6 +90,7 @@ public sealed class SoundLibrary
             Effect("trapBounce", SoundEffects.TrapBounce), Effect("springBoing", SoundEffects.SpringBoing),
             Effect("wallBlast", SoundEffects.WallBlast), Effect("windHiss", SoundEffects.WindHiss),
             Effect("sawWhine", SoundEffects.SawWhine));
+        _music = new[] { "RampRush", "BounceHouse", "SunnyStroll", "Picnic", "MapRoom", "ToyBox" }.ToDictionary(n => n, n => c[n]);
         musicGamePlay = [c["RampRush"], c["BounceHouse"]];
         musicMainMenu = [c["SunnyStroll"], c["Picnic"]];
         musicSelectLevel = [c["MapRoom"], c["ToyBox"]];

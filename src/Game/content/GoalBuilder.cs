@@ -19,6 +19,8 @@ public static class GoalBuilder
     public static readonly Color Flag = Color.FromHex("E63946");
     public static readonly Color Burst = Color.FromHex("FFD166");
     public const int Order = -5;
+    /// <summary>The reach is drawn behind the ground, so only its part above the ground shows.</summary>
+    public const int ZoneOrder = -12;
 
     static readonly Vector3 FlagLow = new(0.04f, 0f, 0f);
 
@@ -33,7 +35,7 @@ public static class GoalBuilder
         var trigger = go.AddComponent<BoxCollider>();
         trigger.size = new Vector3(size, 1f);
         trigger.isTrigger = true;
-        Draw(go, Sprite.RoundedRectangle(size.X, size.Y, 0.12f).WithOutline(ZoneEdge, 0.04f), Zone, Order);
+        Draw(go, ReachZone(size), Zone, ZoneOrder);
         BuildFlag(go, size);
         var skeleton = go.AddComponent<SkeletonAnimation>();
         skeleton.skeletonData = Animations;
@@ -44,6 +46,14 @@ public static class GoalBuilder
         goal.idleAnim = IdleAnim;
         goal.winAnim = WinAnim;
         return goal;
+    }
+
+    /// <summary>Every point where the figure's spine wins: the box grown by the reach of the win
+    /// test, with rounded corners, so what the player sees is what wins.</summary>
+    public static Sprite ReachZone(Vector2 size)
+    {
+        float reach = StickmanPart.GoalRadius;
+        return Sprite.RoundedRectangle(size.X + 2f * reach, size.Y + 2f * reach, reach).WithOutline(ZoneEdge, 0.05f);
     }
 
     static void BuildFlag(GameObject goal, Vector2 size)

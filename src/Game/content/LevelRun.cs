@@ -17,8 +17,8 @@ public static class LevelRun
 
     /// <summary>"win", "lose" or "timeout", the game time from launch to the result, the score, and
     /// the <see cref="RunHash"/> of the bodies and score at the end, and the widest any of the
-    /// figure's joints opened after a frame (metres).</summary>
-    public sealed record Result(string outcome, float seconds, PlayerScore score, string hash, float jointGap);
+    /// figure's joints opened after a frame (metres), and where the figure's spine was at the end.</summary>
+    public sealed record Result(string outcome, float seconds, PlayerScore score, string hash, float jointGap, System.Numerics.Vector2 rest);
 
     public static Result Play(Options options)
     {
@@ -29,9 +29,9 @@ public static class LevelRun
             if (frame == options.pauseAt && options.pauseFrames > 0) Pause(options.pauseFrames);
             FrameLoop.Tick(Frame);
             if (level.ActiveCharactor.IsAlive()) gap = MathF.Max(gap, level.ActiveCharactor.LargestJointGap());
-            if (level.isWin || level.isLose) return End(level.isWin ? "win" : "lose", start, game.score, gap);
+            if (level.isWin || level.isLose) return End(level.isWin ? "win" : "lose", start, game.score, gap, level);
         }
-        return End("timeout", start, game.score, gap);
+        return End("timeout", start, game.score, gap, level);
     }
 
     /// <summary>Builds the main scene, opens the level with the chosen entry and pose and lets go of
@@ -56,8 +56,16 @@ public static class LevelRun
         return level;
     }
 
-    static Result End(string outcome, float start, PlayerScore score, float gap) =>
-        new(outcome, Time.time - start, score, RunHash.Of(score), gap);
+    static Result End(string outcome, float start, PlayerScore score, float gap, Level level) =>
+        new(outcome, Time.time - start, score, RunHash.Of(score), gap, Spine(level));
+
+    static System.Numerics.Vector2 Spine(Level level)
+    {
+        var figure = level.ActiveCharactor;
+        if (!figure.IsAlive() || figure!.Parts.Count == 0) return default;
+        var p = figure.Parts[0].transform.position;
+        return new(p.X, p.Y);
+    }
 
     static void Pause(int frames)
     {

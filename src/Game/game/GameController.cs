@@ -155,6 +155,13 @@ public sealed class GameController : MonoBehaviour
     {
         if (currentLevelPrefab.IsAlive()) return;
         Enter(State.UI, "level " + id + " has no course");
+        if (LevelLoader.IsUnbuilt(LevelPath + id))
+        {
+            // Past the last course built: say more are coming rather than call it damaged.
+            var soon = UIController.instance?.comingSoon;
+            if (soon.IsAlive()) soon!.OnOpen(id);
+            return;
+        }
         StorageNotice.Say($"Level {id}'s course is missing or damaged");
         var ui = UIController.instance;
         if (ui == null) return;
@@ -195,7 +202,8 @@ public sealed class GameController : MonoBehaviour
         var prefab = Resources.Load(path);
         if (prefab == null)
         {
-            Log.Error($"Level resource '{path}' not found");
+            if (LevelLoader.IsUnbuilt(path)) Log.Info($"Level resource '{path}' not found: more courses coming");
+            else Log.Error($"Level resource '{path}' not found");
             return false;
         }
         currentLevelPrefab = Instantiate(prefab, levelParent);

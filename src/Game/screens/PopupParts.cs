@@ -68,8 +68,11 @@ public static class PopupParts
         OpenLevelList(true);
     }
 
+    /// <summary>The HUD, unless the level asked for is not built and its screen says so.</summary>
     public static void OpenHud()
     {
+        var soon = UIController.instance?.comingSoon;
+        if (soon.IsAlive() && soon!.gameObject.activeSelf) return;
         var hud = UIController.instance?.gamePlay;
         if (hud.IsAlive()) hud.OnOpen();
     }

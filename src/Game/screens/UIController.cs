@@ -26,6 +26,7 @@ public sealed partial class UIController : MonoBehaviour
     public CrossAdsEvent? crossAdsWinPopup;
     public CrossAdsEvent? crossAdsLosePopup;
     public VehiclesPopup? vehiclesPopup;
+    public ComingSoon? comingSoon;
     public ReplayBar? replayBar;
     public PausePopup? pausePopup;
     public SettingsPopup? settingsPopup;

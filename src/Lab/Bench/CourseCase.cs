@@ -22,7 +22,7 @@ public sealed class CourseCase(int level, int entry, string entryName) : BenchCa
     public static IEnumerable<CourseCase> ForEveryCourse()
     {
         if (!Directory.Exists(LevelLoader.DefaultDirectory)) yield break;
-        foreach (int n in SolveCommand.LevelNumbers(LevelLoader.DefaultDirectory))
+        foreach (int n in LevelLoader.CourseNumbers(LevelLoader.DefaultDirectory))
         {
             yield return new CourseCase(n, 0, "foot");
             yield return new CourseCase(n, DefaultCatalogue.MotobikeId, "motorbike");

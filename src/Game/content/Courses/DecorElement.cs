@@ -81,7 +81,7 @@ public sealed class DecorElement : CourseElement
         };
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = outline ? sprite.WithOutline(CourseLook.Ink, CourseLook.OutlineWidth) : sprite;
-        r.color = Palette[color];
+        r.color = CourseTheme.Of(level).Colour(color, Palette[color]);
         r.sortingOrder = front ? FrontOrder : BackOrder;
         return go;
     }

@@ -148,6 +148,40 @@ public sealed class FieldReader
         return v;
     }
 
+    /// <summary>A reader for the object the field holds, its problems named under the field; null
+    /// (and a problem) when the field is missing or not an object.</summary>
+    public FieldReader? Object(string field)
+    {
+        if (!TryGet(field, out var value))
+        {
+            Fail(field, "is missing");
+            return null;
+        }
+        if (value.ValueKind == JsonValueKind.Object) return new FieldReader(value, $"{_where}: field '{field}'", _errors);
+        Fail(field, "must be an object");
+        return null;
+    }
+
+    /// <summary>A list of strings; empty (and a problem) when missing or not such a list.</summary>
+    public List<string> Texts(string field)
+    {
+        var texts = new List<string>();
+        if (!TryGet(field, out var value) || value.ValueKind != JsonValueKind.Array)
+        {
+            Fail(field, "must be a list of strings");
+            return texts;
+        }
+        foreach (var item in value.EnumerateArray())
+        {
+            if (item.ValueKind == JsonValueKind.String) texts.Add(item.GetString()!);
+            else Fail(field, "must hold only strings");
+        }
+        return texts;
+    }
+
+    /// <summary>The names of the object's fields, in order.</summary>
+    public IEnumerable<string> Names() => _object.EnumerateObject().Select(p => p.Name).ToList();
+
     /// <summary>Whether the field holds a list; its items are read by the caller.</summary>
     public bool IsList(string field)
     {

@@ -54,15 +54,15 @@ public sealed class GroundElement : CourseElement
         {
             case "box":
                 go.AddComponent<BoxCollider>().size = new Vector3(size, 1f);
-                CourseLook.Draw(go, Sprite.Rectangle(size.X, size.Y), CourseLook.Earth, CourseLook.GroundOrder);
+                CourseLook.Draw(go, Sprite.Rectangle(size.X, size.Y), CourseTheme.Of(level).Colour("ground", CourseLook.Earth), CourseLook.GroundOrder);
                 break;
             case "polygon":
                 go.AddComponent<PolygonCollider>().points = points.ToArray();
-                CourseLook.Draw(go, Sprite.Polygon(points.ToArray()), CourseLook.Earth, CourseLook.GroundOrder);
+                CourseLook.Draw(go, Sprite.Polygon(points.ToArray()), CourseTheme.Of(level).Colour("ground", CourseLook.Earth), CourseLook.GroundOrder);
                 break;
             default:
                 go.AddComponent<EdgeCollider>().points = points.ToArray();
-                CourseLook.Draw(go, Sprite.Polygon(ShapeChecks.StripBelow(points, ChainDepth)), CourseLook.Grass, CourseLook.GroundOrder);
+                CourseLook.Draw(go, Sprite.Polygon(ShapeChecks.StripBelow(points, ChainDepth)), CourseTheme.Of(level).Colour("grass", CourseLook.Grass), CourseLook.GroundOrder);
                 break;
         }
         return go;

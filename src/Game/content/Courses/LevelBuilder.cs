@@ -7,10 +7,14 @@ namespace CrashCourse.Game;
 /// spots, every course element under "Course", and the win sound every course plays.</summary>
 public static class LevelBuilder
 {
-    public static GameObject Build(string name, LevelFile file)
+    public static GameObject Build(string name, LevelFile file, EpisodeTheme? theme = null)
     {
+        theme ??= new EpisodeTheme();
         var root = new GameObject(name);
         var level = root.AddComponent<Level>();
+        var look = root.AddComponent<CourseTheme>();
+        look.theme = theme;
+        look.BuildSky(file.orthoMapOverview);
         level.isPreview = file.isPreview;
         level.orthoMapOverview = file.orthoMapOverview;
         level.marks = file.marks;
@@ -22,6 +26,7 @@ public static class LevelBuilder
             level.vehiclePreviewPos.position = new Vector3(spot, 0f);
         }
         var course = PrefabKit.Child(root, "Course").transform;
+        Backdrop.Build(course, theme);
         foreach (var element in file.elements) element.Build(course, level);
         // A course that teaches with the hand shows its hint path at once; the others keep it for the hint video.
         level.createHint = level.tutorial != null;

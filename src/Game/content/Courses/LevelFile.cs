@@ -13,6 +13,8 @@ public sealed class LevelFile
     public bool needsVehicle;
     /// <summary>Preview levels: where the figure and vehicle are shown.</summary>
     public Vector2? previewPosition;
+    /// <summary>Courses: a choice known to win for every seed, and one known to lose.</summary>
+    public KnownRun? knownWin, knownLoss;
     /// <summary>The two total scores that earn the second and third star; none: a win is the only star.</summary>
     public StarMarks marks = StarMarks.None;
     public readonly List<CourseElement> elements = new();
@@ -68,6 +70,8 @@ public sealed class LevelFile
         orthoMapOverview = fields.Number("orthoMapOverview", 10f, positive: true, range: CourseLimits.Size);
         needsVehicle = fields.Bool("needsVehicle", false);
         if (fields.Has("previewPosition")) previewPosition = fields.Coordinate("previewPosition");
+        if (fields.Has("knownWin")) knownWin = KnownRun.Read(fields, "knownWin");
+        if (fields.Has("knownLoss")) knownLoss = KnownRun.Read(fields, "knownLoss");
         if (fields.Has("starMarks")) marks = ReadMarks(fields);
     }
 

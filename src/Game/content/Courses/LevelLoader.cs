@@ -13,9 +13,19 @@ public static partial class LevelLoader
     /// <summary>The level files copied beside the game's assemblies.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Levels");
 
+    /// <summary>The folder the level files were last registered from.</summary>
+    static string _folder = DefaultDirectory;
+
+    /// <summary>One of the game's levels whose course file is not in the folder at all: not built
+    /// yet, as opposed to a file that is there but cannot be read, or a level past the game's last.</summary>
+    public static bool IsUnbuilt(string path) =>
+        LevelNumber(path) is int n && n > 0 && n <= SectionSettings.TotalLevel
+        && FileFor(path) is string file && !File.Exists(Path.Combine(_folder, file));
+
     public static void Register(string? directory = null)
     {
         string folder = directory ?? DefaultDirectory;
+        _folder = folder;
         Resources.AddLoader(path => Load(path, folder));
     }
 
@@ -28,6 +38,24 @@ public static partial class LevelLoader
         if (path == GameController.PrepareLevelPath) return HomeFile;
         var match = NumberedLevel().Match(path);
         return match.Success ? "Level" + match.Groups[1].Value + ".json" : null;
+    }
+
+    [GeneratedRegex(@"^Level([1-9][0-9]{0,3})\.json$")]
+    private static partial Regex CourseFileName();
+
+    /// <summary>The numbers of the course files ("Level" n ".json") in the folder, in order.</summary>
+    public static List<int> CourseNumbers(string folder) => Directory.EnumerateFiles(folder)
+        .Select(f => CourseFileName().Match(Path.GetFileName(f)))
+        .Where(m => m.Success)
+        .Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))
+        .Order()
+        .ToList();
+
+    /// <summary>The number of a numbered level's path; 0 for the home background.</summary>
+    public static int LevelNumber(string path)
+    {
+        var match = NumberedLevel().Match(path);
+        return match.Success ? int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : 0;
     }
 
     public static Prefab? Load(string path, string directory)
@@ -50,6 +78,7 @@ public static partial class LevelLoader
             foreach (var error in errors) Log.Error(error);
             return null;
         }
-        return new Prefab(path, () => LevelBuilder.Build(path, level));
+        var theme = EpisodeThemes.For(directory, LevelNumber(path));
+        return new Prefab(path, () => LevelBuilder.Build(path, level, theme));
     }
 }

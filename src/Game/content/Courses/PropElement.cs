@@ -37,12 +37,12 @@ public sealed class PropElement : CourseElement
         if (shape == "box")
         {
             go.AddComponent<BoxCollider>().size = new Vector3(size, 1f);
-            CourseLook.Draw(go, Sprite.Rectangle(size.X, size.Y), CourseLook.Prop, CourseLook.PropOrder);
+            CourseLook.Draw(go, Sprite.Rectangle(size.X, size.Y), CourseTheme.Of(level).Colour("prop", CourseLook.Prop), CourseLook.PropOrder);
         }
         else
         {
             go.AddComponent<CircleCollider>().radius = radius;
-            CourseLook.Draw(go, Sprite.Circle(radius), CourseLook.Prop, CourseLook.PropOrder);
+            CourseLook.Draw(go, Sprite.Circle(radius), CourseTheme.Of(level).Colour("prop", CourseLook.Prop), CourseLook.PropOrder);
         }
         go.AddComponent<Rigidbody>().mass = mass;
         level.probs.Add(go.AddComponent<Probs>());

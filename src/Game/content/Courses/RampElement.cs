@@ -37,7 +37,7 @@ public sealed class RampElement : CourseElement
         go.AddComponent<Ground>();
         var outline = Outline();
         go.AddComponent<PolygonCollider>().points = outline;
-        CourseLook.Draw(go, Sprite.Polygon(outline), CourseLook.Ramp, CourseLook.GroundOrder);
+        CourseLook.Draw(go, Sprite.Polygon(outline), CourseTheme.Of(level).Colour("ramp", CourseLook.Ramp), CourseLook.GroundOrder);
         return go;
     }
 }

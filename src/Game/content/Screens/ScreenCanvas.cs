@@ -44,6 +44,7 @@ public static class ScreenCanvas
         var back = go.AddComponent<EscapeBack>();
         back.ratePopup = rate;
         back.noThankPopup = noThanks;
+        ui.comingSoon = Screen<ComingSoon>(t, ComingSoonBuilder.Prefab);
         ui.whiteBottomImage = BannerStrip(t);
         ui.fadeScreen = FullScreen(t, "FadeScreen", Color.black.WithAlpha(0f));
         NoticeStrip(t);

@@ -9,7 +9,8 @@ public sealed class CourseFileTests : IDisposable
 
     public void Dispose() => _bed.Dispose();
 
-    public static TheoryData<string> Files => new() { "Level1.json", "Level2.json", "Level3.json", "Level4.json", "Level5.json", LevelLoader.HomeFile };
+    /// <summary>Every course file beside the game, then the home background.</summary>
+    public static TheoryData<string> Files => new(CourseRunTests.CourseFiles().Append(LevelLoader.HomeFile));
 
     static LevelFile Read(string file, List<string> errors) =>
         LevelFile.Parse(file, File.ReadAllText(Path.Combine(LevelLoader.DefaultDirectory, file)), errors);
@@ -25,6 +26,7 @@ public sealed class CourseFileTests : IDisposable
         Assert.Equal(home, level.isPreview);
         Assert.Equal(!home, level.elements.OfType<GoalElement>().Any());
         Assert.Equal(home, level.elements.OfType<RelaunchElement>().Any());
+        Assert.Equal(!home, level.knownWin != null && level.knownLoss != null);
     }
 
     [Theory]
@@ -71,5 +73,18 @@ public sealed class CourseFileTests : IDisposable
         var error = Assert.Single(errors);
         Assert.StartsWith("Level9.json: element 1 (", error);
         Assert.Contains(problem, error);
+    }
+
+    [Theory]
+    [InlineData("""{ "entry": 0, "pose": 1 }""", "field 'knownWin': field 'amount' is missing")]
+    [InlineData("""{ "entry": 0, "pose": 1, "amount": 1.5 }""", "field 'knownWin': field 'amount' must be at most 1")]
+    [InlineData("""{ "entry": 0.5, "pose": 1, "amount": 0.5 }""", "field 'knownWin': field 'entry' must be a whole number")]
+    [InlineData("""{ "entry": 0, "pose": 1, "amount": 0.5, "seed": 3 }""", "field 'knownWin': field 'seed' is not a known field")]
+    [InlineData("""[0, 1, 0.5]""", "field 'knownWin' must be an object")]
+    public void AKnownRunWithAProblemNamesItsField(string known, string problem)
+    {
+        var errors = new List<string>();
+        LevelFile.Parse("Level9.json", $$"""{ "knownWin": {{known}}, "elements": [] }""", errors);
+        Assert.Equal($"Level9.json: {problem}", Assert.Single(errors));
     }
 }

@@ -2,29 +2,33 @@ using CrashCourse.Game.Tests.Support;
 
 namespace CrashCourse.Game.Tests.Courses;
 
-/// <summary>Each course played headless as "lab run" plays it, with the seed the solver uses.</summary>
+/// <summary>Each course played headless as "lab run" plays it, with the solver's seed: the win and
+/// the loss its file records still end that way, so a change to physics or content that breaks a
+/// course fails here.</summary>
 public sealed class CourseRunTests : IDisposable
 {
     readonly GameTestBed _bed = new();
 
     public void Dispose() => _bed.Dispose();
 
-    LevelRun.Result Play(int level, int entry, int pose, float amount)
+    /// <summary>The numbered course files beside the game, in level order.</summary>
+    public static IEnumerable<string> CourseFiles() => LevelLoader.CourseNumbers(LevelLoader.DefaultDirectory).Select(n => $"Level{n}.json");
+
+    public static TheoryData<int> Courses => new(LevelLoader.CourseNumbers(LevelLoader.DefaultDirectory));
+
+    string Play(int level, KnownRun run)
     {
         _bed.Restart();
         GameContent.Register();
-        return LevelRun.Play(new LevelRun.Options(level, amount, entry, pose, timeout: 30f));
+        return LevelRun.Play(new LevelRun.Options(level, run.amount, run.entry, run.pose, timeout: 30f)).outcome;
     }
 
     [Theory]
-    [InlineData(1, 0, 0, 0.6f, 0f)]      // anything past the first metres; a standing hop falls short
-    [InlineData(2, 0, 1, 0.7f, 0.2f)]    // over the gorge; short drops into the river
-    [InlineData(3, 0, 2, 0.4f, 0.8f)]    // through the gap; a strong launch hits the rock above it
-    [InlineData(4, 2, 0, 0.5f, 1f)]      // the motorbike rides the road; on foot even a full gauge falls short
-    [InlineData(5, 0, 1, 0.7f, 0.5f)]    // into the chimney; a weaker one lands before its wall
-    public void EachCourseIsWonByOneChoiceAndLostOnFootByAnother(int level, int entry, int pose, float win, float lose)
+    [MemberData(nameof(Courses))]
+    public void TheKnownWinWinsAndTheKnownLossLoses(int level)
     {
-        Assert.Equal("win", Play(level, entry, pose, win).outcome);
-        Assert.Equal("lose", Play(level, 0, pose, lose).outcome);
+        var file = LevelFile.Parse($"Level{level}.json", File.ReadAllText(Path.Combine(LevelLoader.DefaultDirectory, $"Level{level}.json")), new List<string>());
+        Assert.Equal("win", Play(level, file.knownWin!));
+        Assert.Equal("lose", Play(level, file.knownLoss!));
     }
 }
