@@ -27,8 +27,11 @@ public sealed class TutorialTrigger : MonoBehaviour
         yield return null;
         var follow = UIController.instance?.cameraFollow;
         while (follow.IsAlive() && follow.viewMap) yield return null;
-        Show();
+        // A course built afresh for a run starts with its figure already launched: no hand there.
+        if (!Launched) Show();
     }
+
+    bool Launched => GetComponentInParent<Level>()?.LiveFigure?.IsSimulating ?? false;
 
     void Show()
     {

@@ -63,6 +63,20 @@ public sealed class CourseTutorialTests : IDisposable
     }
 
     [Fact]
+    public void AHudLaunchLeavesNoHandOnTheCourseBuiltForTheRun()
+    {
+        _bed.FramesUntil(() => !_bed.ui.cameraFollow!.viewMap, 60 * 5);
+        _bed.Tick();
+        Input.FeedKey(KeyCode.Space, true);
+        _bed.Tick(30);
+        Input.FeedKey(KeyCode.Space, false);
+        _bed.Tick(60);
+        Assert.True(Level.LiveFigure!.IsSimulating);
+        var hand = Level.tutorial!.handObj;
+        Assert.False(hand.IsAlive() && hand.activeInHierarchy, "the tutorial hand shows during the run");
+    }
+
+    [Fact]
     public void TheHintLineRunsThroughItsPointsInDashes()
     {
         var line = Level.hint!.line!;

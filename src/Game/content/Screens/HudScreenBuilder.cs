@@ -94,8 +94,9 @@ public static class HudScreenBuilder
         float edge = UiKit.EdgeFor(disc.sizeDelta);
         UiKit.Picture(disc, UiArt.Disc(LaunchButtonSize, UiPalette.GreenTone, edge), Color.white, catchesPointer: true);
         disc.gameObject.AddComponent<HeldLook>();
-        UiKit.Caption(disc, "HOLD", 58f, Color.white, new Vector2(0f, edge * 0.5f + 14f), LaunchButtonSize);
-        UiKit.Caption(disc, "& RELEASE", 26f, Color.white, new Vector2(0f, edge * 0.5f - 40f), LaunchButtonSize);
+        var caption = disc.gameObject.AddComponent<LaunchCaption>();
+        caption.top = UiKit.Caption(disc, LaunchCaption.HoldTop, 58f, Color.white, new Vector2(0f, edge * 0.5f + 14f), LaunchButtonSize);
+        caption.bottom = UiKit.Caption(disc, LaunchCaption.HoldBottom, 26f, Color.white, new Vector2(0f, edge * 0.5f - 40f), LaunchButtonSize);
         Hint(hints, disc, -LaunchButtonSize * 0.5f - 30f, "SPACE", "A");
         var gauge = UiKit.Node(group, "Gauge", UiKit.Centre, new Vector2(0f, 100f), GaugeSize);
         UiKit.Picture(gauge, UiArt.Flat(GaugeSize, GaugeSize.Y * 0.5f, UiPalette.Navy.WithAlpha(0.75f)), Color.white);
