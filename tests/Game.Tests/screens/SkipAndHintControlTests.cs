@@ -102,6 +102,20 @@ public sealed class SkipAndHintControlTests : IDisposable
     }
 
     [Fact]
+    public void AWatchedHintStaysWithTheCourseWhenItIsBuiltAfreshForTheNextRun()
+    {
+        _bed.Playing(4, 7);
+        Press(Hud.hintBtn);
+        _bed.ads.Reward();
+        _bed.Tick(2);
+
+        Assert.True(_bed.game.ReloadLevelForRun(4));
+        var rebuilt = _bed.game.currentLevel!;
+        Assert.True(rebuilt.hintWatched);
+        Assert.True(rebuilt.hint!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void AHintVideoEndingAfterTheLevelWasLeftShowsNothingOnTheNextOne()
     {
         _bed.Playing(4, 7);
