@@ -8,7 +8,7 @@ public static class WinPopupBuilder
 {
     public const string Path = "Screens/WinPopup";
     static readonly Vector2 PanelSize = new(600f, 900f);
-    static readonly Vector2 PanelAt = new(0f, -20f);
+    static readonly Vector2 PanelAt = new(0f, -70f);
     /// <summary>The bottom row, under the main buttons: the share button and, beside it, the replay
     /// viewer's camera button, both inside the panel.</summary>
     const float BottomRowY = 80f;
