@@ -7,6 +7,7 @@ namespace CrashCourse.Game;
 /// flat-topped mesas, wide enough for any course and any view of it.</summary>
 public static class Backdrop
 {
+    public const string Name = "Backdrop";
     public const float From = -80f, To = 160f;
     const float Step = 8f;
     static readonly Color Fallback = Color.FromHex("BCD3EA");
@@ -14,7 +15,7 @@ public static class Backdrop
     public static void Build(Transform course, EpisodeTheme theme)
     {
         if (!EpisodeTheme.Backdrops.Contains(theme.backdrop)) return;
-        var go = new GameObject("Backdrop");
+        var go = new GameObject(Name);
         go.transform.SetParent(course, false);
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = Sprite.Polygon(theme.backdrop == "mesas" ? Mesas() : Hills());
