@@ -9,6 +9,8 @@ public static class Backdrop
 {
     public const string Name = "Backdrop";
     public const float From = -80f, To = 160f;
+    /// <summary>The skyline stands on this height whatever the course.</summary>
+    public const float Foot = -2f;
     const float Step = 8f;
     static readonly Color Fallback = Color.FromHex("BCD3EA");
 
@@ -26,7 +28,7 @@ public static class Backdrop
     /// <summary>The outline from From to To above y = -2, its height given for each x.</summary>
     static Vector2[] Skyline(Func<float, float> height)
     {
-        var points = new List<Vector2> { new(To, -2f), new(From, -2f) };
+        var points = new List<Vector2> { new(To, Foot), new(From, Foot) };
         for (float x = From; x <= To; x += Step / 4f) points.Add(new(x, height(x)));
         return points.ToArray();
     }

@@ -3,7 +3,7 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>The earth under a course: a fill below its lowest art, as wide as the backdrop and deep
+/// <summary>The earth under a course: a fill behind it from the foot of the skyline (or its lowest ground top) to below its lowest art, as wide as the backdrop and deep
 /// enough for any view of it, so no view shows the empty sky beneath the world. The camera keeps
 /// its view above <see cref="ShownBelow"/> metres under the course's lowest art.</summary>
 public static class Depths
@@ -18,24 +18,22 @@ public static class Depths
     /// <summary>Builds the fill under the course's art drawn so far and gives the lowest y a view may show.</summary>
     public static float Build(Transform course, EpisodeTheme theme)
     {
-        float lowest = LowestArt(course);
+        var art = course.gameObject.GetComponentsInChildren<SpriteRenderer>().Where(r => r.gameObject.name != Backdrop.Name).ToList();
+        float lowest = art.Aggregate(0f, (low, r) => MathF.Min(low, r.bounds.yMin));
+        float top = Top(art);
         var go = new GameObject(Name);
         go.transform.SetParent(course, false);
-        float width = Backdrop.To - Backdrop.From;
-        go.transform.position = new Vector3((Backdrop.From + Backdrop.To) / 2f, lowest - Depth / 2f, 0f);
+        float width = Backdrop.To - Backdrop.From, height = top - lowest + Depth;
+        go.transform.position = new Vector3((Backdrop.From + Backdrop.To) / 2f, top - height / 2f, 0f);
         var r = go.AddComponent<SpriteRenderer>();
-        r.sprite = Sprite.Rectangle(width, Depth);
+        r.sprite = Sprite.Rectangle(width, height);
         r.color = theme.Colour("depths", theme.Colour("darkearth", Fallback));
-        r.sortingOrder = CourseTheme.BackdropOrder;
+        r.sortingOrder = CourseTheme.BackdropOrder - 1;
         return lowest - ShownBelow;
     }
 
-    // The skyline stands on y = -2 whatever the course, so it does not count as the course's art.
-    static float LowestArt(Transform course)
-    {
-        float lowest = 0f;
-        foreach (var r in course.gameObject.GetComponentsInChildren<SpriteRenderer>())
-            if (r.gameObject.name != Backdrop.Name) lowest = MathF.Min(lowest, r.bounds.yMin);
-        return lowest;
-    }
+    // Drawn behind everything, the fill shows only where nothing else is: up to the skyline's foot,
+    // but never above the top of any ground, so the sky over a low stretch of course stays sky.
+    static float Top(List<SpriteRenderer> art) =>
+        art.Where(r => r.gameObject.GetComponent<Ground>() != null).Aggregate(Backdrop.Foot, (top, r) => MathF.Min(top, r.bounds.yMax));
 }
