@@ -3,9 +3,10 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>The earth under a course: a fill behind it from the foot of the skyline (or its lowest ground top) to below its lowest art, as wide as the backdrop and deep
-/// enough for any view of it, so no view shows the empty sky beneath the world. The camera keeps
-/// its view above <see cref="ShownBelow"/> metres under the course's lowest art.</summary>
+/// <summary>The earth under a course: a fill behind it from the foot of the skyline (or its lowest
+/// ground top) to well below its lowest art, as wide as the backdrop, so no view shows the empty sky
+/// beneath the world. The camera keeps its view above <see cref="ShownBelow"/> metres under the
+/// course's lowest art, or under the height a falling figure is out of the run if that is lower.</summary>
 public static class Depths
 {
     public const string Name = "Depths";
@@ -19,7 +20,9 @@ public static class Depths
     public static float Build(Transform course, EpisodeTheme theme)
     {
         var art = course.gameObject.GetComponentsInChildren<SpriteRenderer>().Where(r => r.gameObject.name != Backdrop.Name).ToList();
-        float lowest = art.Aggregate(0f, (low, r) => MathF.Min(low, r.bounds.yMin));
+        // However thin its art, the floor lies below where a falling figure is out of the run, so the view follows it that far.
+        float lowest = art.Aggregate(Stickman.FallHeight, (low, r) => MathF.Min(low, r.bounds.yMin));
+        float floor = lowest - ShownBelow;
         float top = Top(art);
         var go = new GameObject(Name);
         go.transform.SetParent(course, false);
@@ -29,7 +32,7 @@ public static class Depths
         r.sprite = Sprite.Rectangle(width, height);
         r.color = theme.Colour("depths", theme.Colour("darkearth", Fallback));
         r.sortingOrder = CourseTheme.BackdropOrder - 1;
-        return lowest - ShownBelow;
+        return floor;
     }
 
     // Drawn behind everything, the fill shows only where nothing else is: up to the skyline's foot,
