@@ -1,7 +1,8 @@
 # Shared by run.sh and test.sh: system packages, the .NET SDK and a virtual display.
 
-# Libraries the raylib window needs on a fresh Debian machine, and the font the game draws text with.
-SYSTEM_PACKAGES=(libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 fonts-dejavu-core)
+# Libraries the raylib window needs on a fresh Debian machine, the font the game draws text with,
+# and ffmpeg, which decodes the promotion panel's videos.
+SYSTEM_PACKAGES=(libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 fonts-dejavu-core ffmpeg)
 
 # Installs the Debian packages that are missing: through apt-get as root, else says how and stops.
 ensure_packages() {

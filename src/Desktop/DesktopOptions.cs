@@ -20,6 +20,12 @@ internal sealed class DesktopOptions
     public IReadOnlyList<int> sheetCourses { get; private set; } = [];
     /// <summary>Whether to draw the picture at twice its size and shrink it; null decides by the renderer.</summary>
     public bool? supersample { get; private set; }
+    /// <summary>The course to open at once, when the player has unlocked it.</summary>
+    public int? level { get; private set; }
+    /// <summary>The window's size in pixels; null opens it at its saved size.</summary>
+    public (int width, int height)? window { get; private set; }
+
+    public const int MinWindowWidth = 180, MinWindowHeight = 320, MaxWindowSide = 16384;
 
     /// <summary>Screenshots taken during the run, by frame number.</summary>
     public IReadOnlyDictionary<int, string> screenshotsAt => _screenshotsAt;
@@ -30,13 +36,16 @@ internal sealed class DesktopOptions
 
     public static string Usage =>
         "usage: crash-course [options]\n" +
+        "  --level N          open course N at once, if it is unlocked (1 to 50)\n" +
+        "  --window WxH       the window's size in pixels (default: its size when the game last closed)\n" +
+        "  --data-dir DIR     keep all saved data, settings, cache, logs and shared pictures under DIR\n" +
         "  --frames N         quit after N frames, each exactly 1/60 s of game time (repeatable runs)\n" +
         "  --screenshot FILE  write the last frame's game area to FILE as PNG\n" +
-        "  --data-dir DIR     keep all saved data, settings, cache and logs under DIR\n" +
+        "  --screenshot-at F:FILE  also write the game area at frame F (counted from 1) to FILE; repeatable\n" +
+        "  --press X,Y,F[,N]  at frame F hold the left button at game-area pixel X,Y (from the top left\n" +
+        "                     of the picture, bars left out) for N frames (3); repeatable\n" +
         "  --seed S           seed the random source with the integer S\n" +
-        "  --press X,Y,F[,N]  at frame F press the left button at X,Y (game-area pixels from the top left) for N frames (3)\n" +
         "  --key K,F[,N]      at frame F hold the key or gamepad button named K (Space, Return, DownArrow, P, JoystickButton0...) for N frames (3)\n" +
-        "  --screenshot-at F:FILE  also write frame F's game area to FILE (repeatable)\n" +
         $"  --scene NAME       open a scene: {string.Join(", ", SceneCatalog.Names)} (default {SceneCatalog.DefaultScene})\n" +
         "  --levels DIR       read the level files from DIR instead of those beside the game\n" +
         "  --contact-sheet FILE  open every course in turn and write their overviews side by side to FILE as PNG\n" +
@@ -64,7 +73,7 @@ internal sealed class DesktopOptions
     }
 
     static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--screenshot-at"
-        or "--levels" or "--contact-sheet" or "--supersample" or "--key";
+        or "--levels" or "--contact-sheet" or "--supersample" or "--key" or "--level" or "--window";
 
     bool Apply(string flag, string value, out string error)
     {
@@ -103,6 +112,13 @@ internal sealed class DesktopOptions
                 if (value is not ("auto" or "on" or "off")) return Fail($"--supersample needs auto, on or off, got '{value}'", out error);
                 supersample = value == "auto" ? null : value == "on";
                 return true;
+            case "--level":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int lv) || lv < 1 || lv > 50)
+                    return Fail($"--level needs a course number from 1 to 50, got '{value}'", out error);
+                level = lv;
+                return true;
+            case "--window":
+                return TryWindow(value, out error);
             case "--screenshot-at":
                 int colon = value.IndexOf(':');
                 if (colon < 1 || colon == value.Length - 1
@@ -125,6 +141,19 @@ internal sealed class DesktopOptions
         scene = Game.CourseSheet.SceneName;
         frames = Game.CourseSheet.TotalFrames(sheetCourses.Count);
         error = "";
+        return true;
+    }
+
+    bool TryWindow(string value, out string error)
+    {
+        error = "";
+        int x = value.IndexOf('x');
+        if (x < 1
+            || !int.TryParse(value[..x], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(value[(x + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w < MinWindowWidth || h < MinWindowHeight || w > MaxWindowSide || h > MaxWindowSide)
+            return Fail($"--window needs WIDTHxHEIGHT in pixels, at least {MinWindowWidth}x{MinWindowHeight}, got '{value}'", out error);
+        window = (w, h);
         return true;
     }
 

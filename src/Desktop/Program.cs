@@ -58,9 +58,10 @@ public static class Program
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        // The window opens at the size it had when the game last closed.
+        // The window opens at the size it had when the game last closed, unless --window says otherwise.
         var settings = Game.GameSettings.current;
-        Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, Application.productName);
+        var (width, height) = options.window ?? (settings.WindowWidth, settings.WindowHeight);
+        Raylib.InitWindow(width, height, Application.productName);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("could not open a window (no OpenGL 3.3 context?)");
@@ -69,7 +70,7 @@ public static class Program
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(180, 320);
+            Raylib.SetWindowMinSize(DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
             WindowIcon.Set(Game.AppIcon.Build());
             Audio.SetBackend(RaylibAudioBackend.Create());
             using var fonts = FontSet.Load();

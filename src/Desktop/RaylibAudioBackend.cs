@@ -44,9 +44,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the audio device; without one, a silent backend that still keeps time.</summary>
     public static IAudioBackend Create()
     {
-        Raylib.InitAudioDevice();
+        // The probing of sound cards is the libraries' business; the player gets one line when it fails.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        AlsaErrors.Quiet(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
-        Log.Warning("No audio device could be opened: the game will play without sound");
+        Log.Warning("Sound off: no audio device could be opened");
         return new SilentAudioBackend();
     }
 

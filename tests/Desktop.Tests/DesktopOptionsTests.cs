@@ -7,7 +7,7 @@ public class DesktopOptionsTests
     {
         Assert.True(DesktopOptions.TryParse(
             ["--frames", "120", "--screenshot", "out.png", "--data-dir", "/tmp/x", "--seed", "-7", "--scene", "demo",
-             "--press", "10.5,20,30", "--press", "1,2,40,9", "--screenshot-at", "12:a/b.png", "--key", "downarrow,5", "--key", "JoystickButton0,9,40"],
+             "--press", "10.5,20,30", "--press", "1,2,40,9", "--screenshot-at", "12:a/b.png", "--key", "downarrow,5", "--key", "JoystickButton0,9,40", "--level", "7", "--window", "720x1280"],
             out var o, out var error), error);
         Assert.Equal(120, o.frames);
         Assert.True(o.scripted);
@@ -19,6 +19,8 @@ public class DesktopOptionsTests
         Assert.Equal(new InputScript.Press(new System.Numerics.Vector2(10.5f, 20), 30, 3), o.script.presses[0]);
         Assert.Equal(9, o.script.presses[1].frames);
         Assert.Equal("a/b.png", o.screenshotsAt[12]);
+        Assert.Equal(7, o.level);
+        Assert.Equal((720, 1280), o.window);
         Assert.Equal(new InputScript.KeyPress(Engine.KeyCode.DownArrow, 5, 3), o.script.keys[0]);
         Assert.Equal(new InputScript.KeyPress(Engine.KeyCode.JoystickButton0, 9, 40), o.script.keys[1]);
     }
@@ -37,6 +39,16 @@ public class DesktopOptionsTests
         Assert.Equal(SceneCatalog.DefaultScene, o.scene);
         Assert.False(o.scripted);
         Assert.Null(o.screenshot);
+        Assert.Null(o.level);
+        Assert.Null(o.window);
+    }
+
+    [Fact]
+    public void TheHelpNamesTheLevelAndWindowOptionsAndSaysWhatPressesAndScreenshotsCount()
+    {
+        var usage = DesktopOptions.Usage;
+        foreach (var part in new[] { "--level N", "--window WxH", "game-area pixel", "at frame F (counted from 1)" })
+            Assert.Contains(part, usage);
     }
 
     [Theory]
@@ -55,6 +67,13 @@ public class DesktopOptionsTests
     [InlineData("--key", "P,5,0", "KEY,FRAME")]
     [InlineData("--screenshot-at", "shot.png", "FRAME:FILE")]
     [InlineData("--screenshot-at", "0:shot.png", "FRAME:FILE")]
+    [InlineData("--level", "0", "from 1 to 50")]
+    [InlineData("--level", "51", "from 1 to 50")]
+    [InlineData("--level", "+3", "from 1 to 50")]
+    [InlineData("--window", "720", "WIDTHxHEIGHT")]
+    [InlineData("--window", "100x900", "at least 180x320")]
+    [InlineData("--window", "720x-5", "WIDTHxHEIGHT")]
+    [InlineData("--window", "99999x900", "WIDTHxHEIGHT")]
     public void RejectsBadInputWithAMessage(string flag, string? value, string message)
     {
         string[] args = value == null ? [flag] : [flag, value];

@@ -17,7 +17,10 @@ public sealed class GameEndToEndTests : IDisposable
     const float PixelsPerUnit = 0.75f;
 
     readonly string _dir = Directory.CreateTempSubdirectory("crash-course-e2e-").FullName;
-    readonly string _shots = Path.Combine(Path.GetTempPath(), "crash-course-e2e-screenshots");
+    // Taken in the test's own folder (two runs at once on one machine must not share one), then
+    // copied where a person can look at them.
+    readonly string _shots;
+    readonly string _shotsToLookAt = Path.Combine(Path.GetTempPath(), "crash-course-e2e-screenshots");
     readonly ITestOutputHelper _output;
 
     public GameEndToEndTests(ITestOutputHelper output)
@@ -27,11 +30,15 @@ public sealed class GameEndToEndTests : IDisposable
         File.WriteAllText(Path.Combine(levels, "Level1.json"), WideGoal);
         File.WriteAllText(Path.Combine(levels, "Level2.json"), NoGoal);
         File.WriteAllText(Path.Combine(levels, "LevelHome.json"), Home);
-        if (Directory.Exists(_shots)) Directory.Delete(_shots, recursive: true);
-        Directory.CreateDirectory(_shots);
+        _shots = Directory.CreateDirectory(Path.Combine(_dir, "screenshots")).FullName;
     }
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose()
+    {
+        Directory.CreateDirectory(_shotsToLookAt);
+        foreach (var shot in Directory.GetFiles(_shots)) File.Copy(shot, Path.Combine(_shotsToLookAt, Path.GetFileName(shot)), overwrite: true);
+        Directory.Delete(_dir, recursive: true);
+    }
 
     /// <summary>"--press" at a canvas point (units from the centre across, from the bottom up).</summary>
     internal static string[] Press(float x, float yFromBottom, int frame, int frames = 3) =>
@@ -52,7 +59,7 @@ public sealed class GameEndToEndTests : IDisposable
     public void APlayerWinsLosesRetriesAndComesBackToTheHomeScreen()
     {
         using var display = VirtualDisplay.Open();
-        _output.WriteLine($"screenshots in {_shots}");
+        _output.WriteLine($"screenshots in {_shotsToLookAt}");
 
         var first = GameProcess.Run(display.name, TimeSpan.FromSeconds(240), Run(
             ["--frames", "1800", "--screenshot", Path.Combine(_shots, "retry.png")],

@@ -25,6 +25,46 @@ public static class AppPaths
     public static string Cache => Resolve("cache", "XDG_CACHE_HOME", ".cache");
     public static string State => Resolve("state", "XDG_STATE_HOME", ".local/state");
 
+    public const string PicturesFolder = "Crash Course";
+    public const string PicturesVariable = "XDG_PICTURES_DIR";
+
+    /// <summary>Where shared pictures are saved for the player: "Crash Course" in the pictures folder
+    /// ($XDG_PICTURES_DIR, else the one named in the desktop's user-dirs.dirs, else ~/Pictures), or
+    /// under the override folder's "pictures". Not created here.</summary>
+    public static string Pictures
+    {
+        get
+        {
+            var root = overrideRoot;
+            if (root != null) return Path.Combine(FullPathOrSelf(root), "pictures", PicturesFolder);
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            var named = NullIfEmpty(Environment.GetEnvironmentVariable(PicturesVariable)) ?? UserDirsPictures(home);
+            var baseDir = named != null && Path.IsPathRooted(named) ? named : Path.Combine(home, "Pictures");
+            return Path.Combine(baseDir, PicturesFolder);
+        }
+    }
+
+    /// <summary>The pictures folder that user-dirs.dirs (in the XDG config folder) names, with $HOME put in;
+    /// null when the file or the line is missing or unreadable.</summary>
+    static string? UserDirsPictures(string home)
+    {
+        var config = NullIfEmpty(Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"));
+        var file = Path.Combine(config != null && Path.IsPathRooted(config) ? config : Path.Combine(home, ".config"), "user-dirs.dirs");
+        try
+        {
+            if (!File.Exists(file)) return null;
+            foreach (var raw in File.ReadLines(file))
+            {
+                var line = raw.Trim();
+                if (!line.StartsWith(PicturesVariable + "=", StringComparison.Ordinal)) continue;
+                var value = line[(PicturesVariable.Length + 1)..].Trim('"');
+                return value.StartsWith("$HOME", StringComparison.Ordinal) ? home + value[5..] : value;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return null;
+    }
+
     static string Resolve(string kind, string xdgVar, string homeDefault)
     {
         string wanted = Preferred(kind, xdgVar, homeDefault);

@@ -4,9 +4,12 @@ namespace CrashCourse.Game;
 /// packaged ones by default) and the main scene, which routes to the first screen by itself.</summary>
 public static class GameScene
 {
-    public static MainScene Build(string? levelsDirectory = null)
+    /// <summary>The scene; levelAtLaunch opens that course at once when the player has unlocked it.</summary>
+    public static MainScene Build(string? levelsDirectory = null, int? levelAtLaunch = null)
     {
         GameContent.Register(levelsDirectory);
-        return MainScene.Build();
+        var scene = MainScene.Build();
+        scene.ui.levelAtLaunch = levelAtLaunch;
+        return scene;
     }
 }

@@ -11,6 +11,8 @@ public sealed class MainScene
     public UIController ui = null!;
     public Bridge bridge = null!;
     public ShowAds ads = null!;
+    public ServiceControl services = null!;
+    public TLcrossinstall crossPromotion = null!;
     public SoundManager sound = null!;
     public ParticleController particles = null!;
     public EffectComplete effectComplete = null!;
@@ -36,10 +38,13 @@ public sealed class MainScene
         catalogue.vehicles = vehicles;
         bridge = PrefabKit.Child(root, "Bridge").AddComponent<Bridge>();
         ads = PrefabKit.Child(root, "ShowAds").AddComponent<ShowAds>();
+        services = PrefabKit.Child(root, "ServiceControl").AddComponent<ServiceControl>();
+        crossPromotion = PrefabKit.Child(root, "TLcrossinstall").AddComponent<TLcrossinstall>();
         BuildSound(root);
         particles = EffectPrefabs.BuildController(root);
         EffectPrefabs.BuildPools(root);
         BuildScreens(root);
+        BuildCapture(root);
         return root;
     }
 
@@ -62,6 +67,23 @@ public sealed class MainScene
         sound.holdSimulateAudioSource = PrefabKit.Child(go, "HoldSimulate").AddComponent<AudioSource>();
         sound.nextPageLevelAudioSource = PrefabKit.Child(go, "NextPageLevel").AddComponent<AudioSource>();
         SoundLibrary.Shared.Apply(sound);
+    }
+
+    void BuildCapture(GameObject root)
+    {
+        var capture = PrefabKit.Child(root, "CaptureManager").AddComponent<CaptureManager>();
+        capture.captureWinCamera = CaptureCamera(capture.gameObject, "CaptureWinCamera");
+        capture.captureLoseCamera = CaptureCamera(capture.gameObject, "CaptureLoseCamera");
+        var capturing = ui.captureCanvas!.GetComponent<ImageCapturing>()!;
+        capturing.captureCamera = capture.captureWinCamera;
+    }
+
+    // Off: it draws only when a capture asks it to, never as the main camera.
+    static Camera CaptureCamera(GameObject parent, string name)
+    {
+        var camera = PrefabKit.Child(parent, name).AddComponent<Camera>();
+        camera.enabled = false;
+        return camera;
     }
 
     void BuildScreens(GameObject root)

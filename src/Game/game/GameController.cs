@@ -132,13 +132,12 @@ public sealed class GameController : MonoBehaviour
         Enter(State.Preparing, "level " + id + " loads");
         string path = LevelPath + id;
         DestroyLevel();
-        var prefab = Resources.Load(path);
-        if (prefab == null)
+        if (!CreateLevel(path))
         {
-            MoreCoursesComing(id, path);
+            // Whoever asked for the level opens the HUD right after; the list takes over a frame later.
+            TaskUtil.Delay(this, () => ShowMissingCourse(id), 0f);
             return;
         }
-        CreateLevel(prefab);
         currentLevelID = id;
         _playedLevelID = id;
         SectionSettings.CurrentLevel = id;
@@ -150,6 +149,27 @@ public sealed class GameController : MonoBehaviour
         bridge.ButtonSkipAvailable(currentLevelID);
     }
 
+    /// <summary>A level without a course to build (its file missing or unreadable, which the loader has
+    /// logged): the player is told so and gets the level list, never an empty sky.</summary>
+    void ShowMissingCourse(int id)
+    {
+        if (currentLevelPrefab.IsAlive()) return;
+        Enter(State.UI, "level " + id + " has no course");
+        if (LevelLoader.IsUnbuilt(LevelPath + id))
+        {
+            // Past the last course built: say more are coming rather than call it damaged.
+            var soon = UIController.instance?.comingSoon;
+            if (soon.IsAlive()) soon!.OnOpen(id);
+            return;
+        }
+        StorageNotice.Say($"Level {id}'s course is missing or damaged");
+        var ui = UIController.instance;
+        if (ui == null) return;
+        if (ui.gamePlay.IsAlive()) ui.gamePlay.gameObject.SetActive(false);
+        if (ui.home.IsAlive()) ui.home.OnClose();
+        if (ui.listLevel.IsAlive()) ui.listLevel.OnOpen(false, false);
+    }
+
     /// <summary>Loads the self-running background level of the home screen.</summary>
     public void PrepareGame() => LoadPrepareLevel();
 
@@ -157,29 +177,22 @@ public sealed class GameController : MonoBehaviour
     {
         Enter(State.Preparing, "home level loads");
         DestroyLevel();
-        var prefab = Resources.Load(PrepareLevelPath);
-        if (prefab == null)
-        {
-            Log.Error($"Level resource '{PrepareLevelPath}' not found");
-            return;
-        }
-        CreateLevel(prefab);
+        if (!CreateLevel(PrepareLevelPath)) return;
         ParticleController.instance?.Clear();
     }
 
-    void CreateLevel(Prefab prefab)
+    bool CreateLevel(string path)
     {
+        var prefab = Resources.Load(path);
+        if (prefab == null)
+        {
+            if (LevelLoader.IsUnbuilt(path)) Log.Info($"Level resource '{path}' not found: more courses coming");
+            else Log.Error($"Level resource '{path}' not found");
+            return false;
+        }
         currentLevelPrefab = Instantiate(prefab, levelParent);
         currentLevel = currentLevelPrefab.GetComponent<Level>();
-    }
-
-    /// <summary>A level whose course is not built (or cannot be read, which the loader has logged):
-    /// the player sees that more are coming instead of an empty sky.</summary>
-    void MoreCoursesComing(int id, string path)
-    {
-        Log.Info($"Level resource '{path}' not found: more courses coming");
-        var screen = UIController.instance?.comingSoon;
-        if (screen.IsAlive()) screen!.OnOpen(id);
+        return true;
     }
 
     public void DestroyLevel()
@@ -239,6 +252,7 @@ public sealed class GameController : MonoBehaviour
         if (hud.IsAlive() && hud.resetBtn.IsAlive()) hud.resetBtn.SetActive(false);
         Stickman.SetTimeScale(1f);
         Enter(State.UI, "the run is won");
+        CaptureManager.instance?.CaptureLevelAtRest();
         TaskUtil.Delay(this, PlayWinCelebration, 0.1f);
         level.Win(() =>
         {
@@ -347,13 +361,21 @@ public sealed class GameController : MonoBehaviour
         LoadLevel(currentLevelID);
     }
 
+    /// <summary>The in-game hint control: once its rewarded video is watched the course's hint path shows.</summary>
     public void WatchHintVideo()
     {
         if (currentState == State.UI) return;
         var bridge = Bridge.instance;
         if (bridge == null) return;
         bridge.ButtonHintOffIn(currentLevelID);
-        bridge.ShowRewardForHint(() => bridge.SendEventWatchHintLevel(currentLevelID), currentLevelID);
+        var level = currentLevel;
+        int id = currentLevelID;
+        bridge.ShowRewardForHint(() =>
+        {
+            bridge.SendEventWatchHintLevel(id);
+            // The level asked about may be gone by the time the video ends.
+            if (level.IsAlive()) level.ShowHint();
+        }, id);
     }
 
     public void PlaySoundHint()

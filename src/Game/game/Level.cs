@@ -29,10 +29,20 @@ public sealed class Level : MonoBehaviour
     /// <summary>The level's tutorial hand and hint path, when its resource has them.</summary>
     public Tutorial? tutorial;
     public LevelHint? hint;
+    /// <summary>The hint path shows from the start (a teaching course) rather than after the hint video.</summary>
     public bool createHint;
     public float timeOfHand = 4f;
 
     public int ActiveCharactorIndex { get => activeCharactorIndex; set => activeCharactorIndex = value; }
+
+    /// <summary>The course has a hint path that is not showing yet.</summary>
+    public bool HasHiddenHint => hint.IsAlive() && !hint.gameObject.activeSelf;
+
+    /// <summary>Shows the course's hint path (the hint video was watched).</summary>
+    public void ShowHint()
+    {
+        if (hint.IsAlive()) hint.gameObject.SetActive(true);
+    }
 
     protected override void Start()
     {

@@ -46,7 +46,8 @@ public sealed class PreviewRelaunch : MonoBehaviour
             level.activeCharactorIndex = pose;
             Stickman.SetTimeScale(1f);
             level.ReloadCharactor();
-            yield return new WaitForSeconds(standSeconds);
+            // In real time: a bomb knocked off by the reset itself must not stretch the wait.
+            yield return new WaitForSecondsRealtime(standSeconds);
             level.StartSimulation(amount);
         }
     }

@@ -3,7 +3,7 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>Advertising on the desktop: a rewarded video is a 5 s countdown overlay that earns the
-/// reward when watched to the end; there are no banners.</summary>
+/// reward, and counts as an impression, only when watched to the end; there are no banners.</summary>
 public sealed class DesktopAds : IAdsSdk
 {
     public const float VideoSeconds = 5f;
@@ -24,8 +24,14 @@ public sealed class DesktopAds : IAdsSdk
         if (_overlay.IsAlive()) return;
         _overlay = RewardedVideoOverlay.Create();
         _overlay.paused = _paused;
-        _overlay.Finished += () => RewardedVideoCompleted?.Invoke();
+        _overlay.Finished += Watched;
+    }
+
+    // Only a video watched to its end counts as an impression; one closed early was never seen through.
+    void Watched()
+    {
         ImpressionReported?.Invoke(new AdImpression(NetworkName, RewardedUnit, "rewarded_video", 0.0));
+        RewardedVideoCompleted?.Invoke();
     }
 
     public void HideBanner() { }

@@ -17,6 +17,36 @@ public sealed class DesktopLinkOpener : ILinkOpener
             Log.Warning($"Not opening '{LogText.Quote(url)}': only plain http and https addresses are opened");
             return;
         }
+        Run(start, url);
+    }
+
+    public void OpenFolder(string path)
+    {
+        var start = StartInfoForFolder(path, Application.platform);
+        if (start == null)
+        {
+            Log.Warning($"Not opening '{LogText.Quote(path)}': only an existing folder given by its full path is opened");
+            return;
+        }
+        Run(start, path);
+    }
+
+    /// <summary>The process that shows the folder, or null unless it is an existing folder named by a
+    /// plain full path (no "..", no control characters). The opener gets it as a file: address, or as
+    /// the path itself on Windows, as its one argument.</summary>
+    public static ProcessStartInfo? StartInfoForFolder(string path, RuntimePlatform platform)
+    {
+        if (string.IsNullOrEmpty(path) || path.Length > MaxLength || !Path.IsPathFullyQualified(path)) return null;
+        foreach (char c in path)
+            if (char.IsControl(c)) return null;
+        if (Path.GetFullPath(path) != path || !Directory.Exists(path)) return null;
+        var start = new ProcessStartInfo(OpenerFor(platform)) { UseShellExecute = false };
+        start.ArgumentList.Add(platform == RuntimePlatform.WindowsPlayer ? path : new Uri(path).AbsoluteUri);
+        return start;
+    }
+
+    static void Run(ProcessStartInfo start, string url)
+    {
         Log.Info($"Opening {LogText.Quote(start.ArgumentList[0])}");
         try
         {

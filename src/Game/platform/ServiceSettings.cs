@@ -3,7 +3,7 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>The addresses the game links to and the advertising platform's name, read from
+/// <summary>The addresses the game links to and fetches its remote settings from, and the advertising platform's name, read from
 /// "services.json" in the config folder. An address left empty is not opened.</summary>
 public sealed class ServiceSettings
 {
@@ -16,6 +16,8 @@ public sealed class ServiceSettings
     public string instagramPage { get; init; } = "";
     public string twitterPage { get; init; } = "";
     public string youtubePage { get; init; } = "";
+    /// <summary>Where the remote settings are fetched from; empty: the in-app defaults stand.</summary>
+    public string remoteSettings { get; init; } = "";
     /// <summary>Sent as "ad_platform" with every advertising impression.</summary>
     public string adPlatform { get; init; } = DefaultAdPlatform;
 
@@ -31,6 +33,7 @@ public sealed class ServiceSettings
         twitterPage = twitterPage ?? "",
         youtubePage = youtubePage ?? "",
         adPlatform = adPlatform ?? DefaultAdPlatform,
+        remoteSettings = remoteSettings ?? "",
     };
 
     /// <summary>The settings in the file, or the defaults when it is missing or unreadable.</summary>

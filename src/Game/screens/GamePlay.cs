@@ -9,6 +9,30 @@ public sealed class GamePlay : MonoBehaviour
     public Text? levelName;
     /// <summary>The in-run reset control, hidden on a win.</summary>
     public GameObject? resetBtn;
+    /// <summary>Skips the level (after a rewarded video below the last level); shown when the facade offers it.</summary>
+    public GameObject? skipBtn;
+    /// <summary>Shows the course's hint path after a rewarded video; shown when the facade offers it.</summary>
+    public GameObject? hintBtn;
+
+    public void SetSkipShown(bool shown)
+    {
+        if (skipBtn.IsAlive()) skipBtn.SetActive(shown);
+    }
+
+    public void SetHintShown(bool shown)
+    {
+        if (hintBtn.IsAlive()) hintBtn.SetActive(shown);
+    }
+
+    public void OnClickSkip() => GameController.instance?.OnSkipLevelButtonClick();
+
+    public void OnClickHint()
+    {
+        var game = GameController.instance;
+        if (game == null) return;
+        game.PlaySoundHint();
+        game.WatchHintVideo();
+    }
 
     public void OnOpen()
     {

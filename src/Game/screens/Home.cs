@@ -6,11 +6,21 @@ namespace CrashCourse.Game;
 /// gear that opens the settings panel.</summary>
 public sealed class Home : MonoBehaviour
 {
-    protected override void Start() => GameController.instance?.PrepareGame();
+    public const float CrossAdsFirstDelay = 0.1f;
+    public const float CrossAdsOpenDelay = 0.25f;
+
+    protected override void Start()
+    {
+        GameController.instance?.PrepareGame();
+        TaskUtil.Delay(this, ShowCrossAds, CrossAdsFirstDelay);
+    }
+
+    static void ShowCrossAds() => UIController.instance?.crossAdsHome?.ShowCrossAds();
 
     public void OnOpen()
     {
         gameObject.SetActive(true);
+        TaskUtil.Delay(this, ShowCrossAds, CrossAdsOpenDelay);
         var follow = UIController.instance?.cameraFollow;
         if (follow.IsAlive()) follow.ResetPosToOriginal();
         GameController.instance?.PrepareGame();
@@ -20,6 +30,7 @@ public sealed class Home : MonoBehaviour
 
     public void OnClose()
     {
+        UIController.instance?.crossAdsHome?.HideCrossAds();
         var settings = UIController.instance?.settingsPopup;
         if (settings.IsAlive()) settings.OnClose();
         gameObject.SetActive(false);

@@ -8,6 +8,7 @@ public sealed class LosePopup : MonoBehaviour
 {
     public const float FadeTime = 0.5f;
     public const float RateCheckDelay = 0.25f;
+    public const float CrossAdsDelay = 0.25f;
 
     public CanvasGroup? container;
     public List<Transform> listButton = new();
@@ -24,10 +25,12 @@ public sealed class LosePopup : MonoBehaviour
         sound?.PlayRandomAudioClip(sound.listDialogLose);
         PopupParts.FadeIn(container, FadeTime);
         RateController.CheckRateStatusSoon(RateCheckDelay);
+        TaskUtil.Delay(this, () => UIController.instance?.crossAdsLosePopup?.ShowCrossAds(), CrossAdsDelay);
     }
 
     public void OnClose()
     {
+        UIController.instance?.crossAdsLosePopup?.HideCrossAds();
         PopupParts.Hide(container, listButton);
         gameObject.SetActive(false);
     }

@@ -3,7 +3,8 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>Decides when to invite the player to rate the game: on reaching levels 7, 13 and 19,
-/// each at most once, and never again once the player has rated.</summary>
+/// each at most once, never again once the player has rated, and not at all while there is no
+/// store page to rate on.</summary>
 public sealed class RateController : MonoBehaviour
 {
     public const string HasRateKey = "HasRateKey";
@@ -50,7 +51,7 @@ public sealed class RateController : MonoBehaviour
         var game = GameController.instance;
         if (game == null) return;
         int n = game.currentLevelID;
-        if (Array.IndexOf(InviteLevels, n) < 0 || RateLevel >= n || HasRate) return;
+        if (Array.IndexOf(InviteLevels, n) < 0 || RateLevel >= n || HasRate || !Bridge.CanOpenRate) return;
         TaskUtil.DelayIgnoreTimeScale(this, () =>
         {
             if (ratePopup.IsAlive()) ratePopup.Show();

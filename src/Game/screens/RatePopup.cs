@@ -22,9 +22,10 @@ public sealed class RatePopup : MonoBehaviour
     public void OnRateButtonClick()
     {
         Log.Error("Rate");
+        // Rated only once the store page really opened: otherwise the invitation would be gone for good.
+        bool opened = Bridge.instance?.OpenRate() == true;
         var rate = RateController.instance;
-        if (rate.IsAlive()) rate.HasRate = true;
-        Bridge.instance?.OpenRate();
+        if (opened && rate.IsAlive()) rate.HasRate = true;
         OnClose();
     }
 

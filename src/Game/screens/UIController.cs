@@ -22,6 +22,9 @@ public sealed partial class UIController : MonoBehaviour
     public GamePlay? gamePlay;
     public WinPopup? winPopup;
     public LosePopup? losePopup;
+    public CrossAdsEvent? crossAdsHome;
+    public CrossAdsEvent? crossAdsWinPopup;
+    public CrossAdsEvent? crossAdsLosePopup;
     public VehiclesPopup? vehiclesPopup;
     public ComingSoon? comingSoon;
     public PausePopup? pausePopup;
@@ -42,6 +45,9 @@ public sealed partial class UIController : MonoBehaviour
     public GameObject? whiteBottomImage;
     /// <summary>Full-screen black for the cross-fade; inactive when not fading.</summary>
     public Image? fadeScreen;
+
+    /// <summary>A course to open straight away at launch (the command line's --level), if it is unlocked.</summary>
+    public int? levelAtLaunch;
 
     Coroutine? _panelFade;
 
@@ -66,7 +72,15 @@ public sealed partial class UIController : MonoBehaviour
         var game = GameController.instance;
         if (game == null) return;
         var sound = SoundManager.instance;
-        if (SectionSettings.FirstOpen && game.currentLevelID != SectionSettings.TotalLevel)
+        if (levelAtLaunch is int asked && OpensAtLaunch(game, asked))
+        {
+            SectionSettings.FirstOpen = false;
+            if (home.IsAlive()) home.OnClose();
+            game.LoadLevel(asked);
+            if (gamePlay.IsAlive()) gamePlay.OnOpen();
+            sound?.PlayBackgroundSound(sound.listMusicGamePlay);
+        }
+        else if (SectionSettings.FirstOpen && game.currentLevelID != SectionSettings.TotalLevel)
         {
             SectionSettings.FirstOpen = false;
             if (home.IsAlive()) home.OnClose();
@@ -81,6 +95,23 @@ public sealed partial class UIController : MonoBehaviour
             sound?.PlayBackgroundSound(sound.listMusicSelectLevel);
         }
         else sound?.PlayBackgroundSound(sound.listMusicMainMenu);
+    }
+
+    /// <summary>Only a course the player has unlocked opens; otherwise the game says so and starts as usual.</summary>
+    static bool OpensAtLaunch(GameController game, int level)
+    {
+        if (level < 1 || level > game.levels.Count)
+        {
+            Log.Warning($"There is no level {level}: the levels run from 1 to {game.levels.Count}");
+            return false;
+        }
+        if (game.levels[level - 1].State == LevelState.Lock)
+        {
+            Log.Warning($"Level {level} is locked: pass the levels before it first");
+            return false;
+        }
+        Log.Info($"Opening level {level}");
+        return true;
     }
 
     public bool isHomeShowing => home.IsAlive() && home.gameObject.activeInHierarchy;

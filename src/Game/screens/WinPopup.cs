@@ -20,6 +20,8 @@ public sealed class WinPopup : MonoBehaviour
     /// <summary>The vehicle score line, shown only when the level has a vehicle.</summary>
     public GameObject? vehicleObjContainer;
     public List<Transform> listButton = new();
+    public CrossAdsEvent? crossAds;
+    public const float CrossAdsDelay = 0.1f;
     /// <summary>The level just won is the last level.</summary>
     public bool checkoutSelect;
 
@@ -35,6 +37,9 @@ public sealed class WinPopup : MonoBehaviour
             if (text.IsAlive()) text.text = "0";
         StartCoroutine(CountUp(ScoreLines(game)));
         RateController.CheckRateStatusSoon(RateCheckDelay);
+        var capture = UIController.instance?.captureCanvas;
+        if (capture.IsAlive()) capture.SetActive(true);
+        TaskUtil.Delay(this, () => crossAds?.ShowCrossAds(), CrossAdsDelay);
         game?.NextLevelData();
     }
 
@@ -77,6 +82,7 @@ public sealed class WinPopup : MonoBehaviour
         PopupParts.Hide(container, listButton);
         var capture = UIController.instance?.captureCanvas;
         if (capture.IsAlive()) capture.SetActive(false);
+        crossAds?.HideCrossAds();
         gameObject.SetActive(false);
     }
 

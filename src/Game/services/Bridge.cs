@@ -11,6 +11,8 @@ public sealed class Bridge : MonoBehaviour
     static Bridge() => SingleInstance.ForgetOnReset(() => mInstance = null);
 
     public readonly MainThreadQueue ExecuteOnMainThread = new();
+    /// <summary>The container last given to ShowCrossAds.</summary>
+    public RectTransform? g_container;
 
     /// <summary>The registered facade, or the one in the scene when none has registered yet.</summary>
     public static Bridge? instance
@@ -105,21 +107,70 @@ public sealed class Bridge : MonoBehaviour
 
     public void SendEventWatchHintLevel(int lv) => Log.Info("Watch Hint " + GetLevelByInt(lv));
 
-    public void ButtonHintAvailable(int lv) { }
+    // The availability hooks decide whether the HUD offers the skip and hint controls.
 
-    public void ButtonSkipAvailable(int lv) { }
+    /// <summary>The hint control shows while a video can be watched and the level has a hint path still hidden.</summary>
+    public void ButtonHintAvailable(int lv)
+    {
+        var level = LiveLevel.Current;
+        Hud()?.SetHintShown(isAvailableVideoAds() && level != null && level.HasHiddenHint);
+    }
 
-    public void ButtonHintOffIn(int lv) { }
+    public void ButtonSkipAvailable(int lv) => Hud()?.SetSkipShown(isAvailableVideoAds() || lv == SectionSettings.TotalLevel);
 
-    public void ButtonSkipOffIn(int lv) { }
+    /// <summary>A hint video was asked for: the control goes until the next level load.</summary>
+    public void ButtonHintOffIn(int lv) => Hud()?.SetHintShown(false);
+
+    public void ButtonSkipOffIn(int lv) => Hud()?.SetSkipShown(false);
+
+    static GamePlay? Hud()
+    {
+        var hud = UIController.instance?.gamePlay;
+        return hud.IsAlive() ? hud : null;
+    }
 
     public bool isAvailableVideoAds() => true;
+
+    /// <summary>Scales the container to the canvas's reference size and shows the promotion panel in it.</summary>
+    public void ShowCrossAds(RectTransform container, float delayShow)
+    {
+        Log.Info("ShowCrossAds");
+        g_container = container;
+        float scale = CrossAdsScale(container.gameObject.GetComponentInParent<CanvasScaler>());
+        container.transform.localScale = new System.Numerics.Vector3(scale, scale, scale);
+        var backdrop = container.gameObject.GetComponent<Image>();
+        if (backdrop != null) Destroy(backdrop);
+        TLcrossinstall.instance?.ShowCrossAds(container, delayShow);
+    }
+
+    /// <summary>The panel is made for a 1280-unit long side (landscape) or 720-unit short side (portrait).</summary>
+    public static float CrossAdsScale(CanvasScaler? scaler)
+    {
+        if (scaler == null || scaler.uiScaleMode != CanvasScaler.ScaleMode.ScaleWithScreenSize) return 1f;
+        var reference = scaler.referenceResolution;
+        return reference.X / reference.Y > 1f ? reference.X / 1280f : reference.X / 720f;
+    }
+
+    public void HideCrossAds() => TLcrossinstall.instance?.HideAds();
 
     public void OnAdsOpen() => SoundManager.instance?.MuteSoundWhenAdsOpen();
 
     public void OnAdsClose() => SoundManager.instance?.PlaySoundWhenAdsClose();
 
-    public void OpenRate() => OpenLink("store page", PlatformServices.settings.storePage);
+    /// <summary>Whether a store page to rate on is configured (the desktop has none by default).</summary>
+    public static bool CanOpenRate => DesktopLinkOpener.SafeAddress(PlatformServices.settings.storePage) != null;
+
+    /// <summary>Opens the store page; false when there is none to open.</summary>
+    public bool OpenRate()
+    {
+        if (!CanOpenRate)
+        {
+            Log.Info("No usable address set for the store page");
+            return false;
+        }
+        PlatformServices.links.Open(PlatformServices.settings.storePage);
+        return true;
+    }
 
     public void MoreGame() => OpenLink("developer page", PlatformServices.settings.developerPage);
 

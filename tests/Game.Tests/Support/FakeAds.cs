@@ -38,5 +38,7 @@ public sealed class RecordingAnalytics : IAnalytics
 public sealed class RecordingLinks : ILinkOpener
 {
     public readonly List<string> opened = new();
+    public readonly List<string> openedFolders = new();
     public void Open(string url) => opened.Add(url);
+    public void OpenFolder(string path) => openedFolders.Add(path);
 }

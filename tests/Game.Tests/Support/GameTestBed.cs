@@ -15,10 +15,10 @@ public sealed class GameTestBed : IDisposable
     public readonly RecordingAnalytics analytics = new();
     public readonly RecordingLinks links = new();
     /// <summary>Every line logged at Info and above.</summary>
-    public readonly List<string> log = new();
+    public readonly LogLines log = new();
     /// <summary>Every Debug line (the game state's transitions among them).</summary>
-    public readonly List<string> debugLog = new();
-    public readonly List<string> errors = new();
+    public readonly LogLines debugLog = new();
+    public readonly LogLines errors = new();
     readonly List<string> _expectedErrors = new();
     bool _disposed;
     public MainScene scene = null!;

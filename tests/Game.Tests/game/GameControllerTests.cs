@@ -325,6 +325,21 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Fact]
+    public void AMissingCourseSaysSoOnScreenAndOpensTheLevelListInsteadOfAnEmptySky()
+    {
+        _bed.ExpectError("Levels/Level51");
+        PlayingLevel(5, 12);
+        Game.LoadLevel(51);
+        _bed.ui.gamePlay!.OnOpen();
+        _bed.Tick(2);
+
+        Assert.True(_bed.ui.listLevel!.showing);
+        Assert.False(_bed.ui.gamePlay.gameObject.activeSelf);
+        Assert.Equal(State.UI, Game.currentState);
+        Assert.Contains("Shown to the player: Level 51's course is missing or damaged", _bed.log);
+    }
+
+    [Fact]
     public void TheHomeLevelLeavesTheProgressAlone()
     {
         PlayingLevel(5, 12);

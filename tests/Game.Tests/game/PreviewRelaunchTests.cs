@@ -74,9 +74,13 @@ public sealed class PreviewRelaunchTests : IDisposable
         Assert.DoesNotContain(_bed.log, l => l.Contains("Exception"));
     }
 
-    [Fact]
-    public void TheHomeBombFreezesTheMomentAndTheNextRelaunchPutsTheSpeedBack()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheHomeBombFreezesTheMomentAndTheNextRelaunchPutsTheSpeedBack(int seed)
     {
+        Engine.Random.InitState(seed);
         OpenHome();
         var bomb = Level.GetComponentInChildren<Bomb>()!;
         Assert.True(bomb.isPreview);

@@ -51,6 +51,8 @@ public sealed class BombTests : IDisposable
 
         Assert.Equal(blows, bomb.isBlow);
         Assert.Equal(blows ? 1 : 0, Blows);
+        var effects = ParticleController.instance!;
+        Assert.Equal(blows, effects.liveEffects.Any(e => e.name.StartsWith(effects.bombParticle!.name, StringComparison.Ordinal)));
         Assert.Equal(!blows, bomb.gameObject.activeSelf);
         // The blast throws what it reaches, mass or not; a bomb that holds moves nothing up there.
         Assert.Equal(blows, crate.velocity.Y > 10f);
@@ -60,6 +62,18 @@ public sealed class BombTests : IDisposable
         ball.velocity = new Vector3(6f, 0f, 0f);
         _run.RunSeconds(1.5f);
         Assert.Equal(1, Blows);
+    }
+
+    [Fact]
+    public void ABlastShakesTheCameraForAMoment()
+    {
+        var (bomb, ball, _) = Course();
+        var camera = _run.bed.ui.cameraFollow!;
+        ball.velocity = new Vector3(4f, 0f, 0f);
+        Assert.True(_run.FramesUntil(() => bomb.isBlow, 120) > 0);
+        Assert.True(camera.isShaking);
+        _run.RunSeconds(Bomb.ShakeSeconds + 0.1f);
+        Assert.False(camera.isShaking);
     }
 
     [Fact]

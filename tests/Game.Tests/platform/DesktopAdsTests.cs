@@ -27,11 +27,12 @@ public sealed class DesktopAdsTests : IDisposable
         Time.timeScale = timeScale;
         _ads.ShowRewardedVideo();
         Assert.True(_ads.isShowing);
-        Assert.Single(_impressions);
         _bed.RunSeconds(4.9f);
         Assert.Equal(0, _rewards);
+        Assert.Empty(_impressions);
         _bed.RunSeconds(0.2f);
         Assert.Equal(1, _rewards);
+        Assert.Single(_impressions);
         Assert.False(_ads.isShowing);
     }
 
@@ -50,6 +51,7 @@ public sealed class DesktopAdsTests : IDisposable
         Assert.False(_ads.isShowing);
         _bed.RunSeconds(6f);
         Assert.Equal(0, _rewards);
+        Assert.Empty(_impressions);
     }
 
     [Fact]

@@ -38,4 +38,27 @@ public sealed class DesktopLinkOpenerTests
         Assert.Equal("", start.Arguments);
         Assert.Null(DesktopLinkOpener.StartInfoFor("file:///etc/passwd", platform));
     }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("relative/folder", null)]
+    [InlineData("/{0}/../{0}", null)]
+    [InlineData("/{0}/missing", null)]
+    [InlineData("/{0}/with\nbreak", null)]
+    [InlineData("/{0}", "file:///{0}")]
+    public void AFolderOpensOnlyWhenItExistsUnderItsPlainFullPathAsAFileAddress(string pattern, string? expected)
+    {
+        var root = Directory.CreateTempSubdirectory("crash-course-folder-");
+        try
+        {
+            string name = root.FullName.TrimStart('/');
+            var start = DesktopLinkOpener.StartInfoForFolder(string.Format(pattern, name), RuntimePlatform.LinuxPlayer);
+            Assert.Equal(expected == null ? null : string.Format(expected, name), start?.ArgumentList.Single());
+            if (start != null) Assert.False(start.UseShellExecute);
+        }
+        finally
+        {
+            root.Delete();
+        }
+    }
 }

@@ -5,7 +5,10 @@ namespace CrashCourse.Game.Tests.Screens;
 
 public sealed class RateTests : IDisposable
 {
+    const string StorePage = "https://example.com/crash-course";
     readonly GameTestBed _bed = new GameTestBed().WithBareLevels();
+
+    public RateTests() => PlatformServices.settings = new ServiceSettings { storePage = StorePage };
 
     public void Dispose() => _bed.Dispose();
 
@@ -84,13 +87,28 @@ public sealed class RateTests : IDisposable
     [Fact]
     public void TheRateButtonOpensTheStorePage()
     {
-        PlatformServices.settings = new ServiceSettings { storePage = "https://example.com/crash-course" };
         _bed.ExpectError("Rate"); // rating writes "Rate" to the error log
         _bed.Playing(7, 20);
         Popup.Show();
         Popup.OnRateButtonClick();
-        Assert.Equal(new[] { "https://example.com/crash-course" }, _bed.links.opened);
+        Assert.Equal(new[] { StorePage }, _bed.links.opened);
         Assert.False(Popup.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("file:///etc/passwd")]
+    public void WithoutAStorePageToOpenNoInvitationIsOfferedAndNothingCountsAsRated(string storePage)
+    {
+        PlatformServices.settings = new ServiceSettings { storePage = storePage };
+        _bed.ExpectError("Rate");
+        _bed.Playing(6, 20);
+        Assert.False(Invited(6, won: true));
+        Assert.Equal(0, _bed.ui.GetComponent<RateController>()!.RateLevel);
+        Popup.Show();
+        Popup.OnRateButtonClick();
+        Assert.Empty(_bed.links.opened);
+        Assert.False(_bed.ui.GetComponent<RateController>()!.HasRate);
     }
 
     [Fact]

@@ -80,4 +80,23 @@ public sealed class ScreenRoutingTests : IDisposable
         Assert.Same(_bed.ui, UIController.instance);
         Assert.NotSame(second, UIController.instance);
     }
+
+    [Theory]
+    [InlineData(4, "hud", "Levels/Level4", "Opening level 4")]
+    [InlineData(5, "home", "LevelsPrepare/LevelHome", "Level 5 is locked: pass the levels before it first")]
+    public void TheCommandLinesLevelOpensAtLaunchOnlyWhenUnlocked(int asked, string screen, string level, string said)
+    {
+        SectionSettings.FirstOpen = false;
+        SectionSettings.LastLevel = 4;
+        SectionSettings.CurrentLevel = 2;
+        for (int i = 0; i < 3; i++) PlayerPrefs.SetInt(SectionSettings.LevelStatusKeyOf(i), (int)LevelState.Pass);
+        PlayerPrefs.SetInt(SectionSettings.LevelStatusKeyOf(3), (int)LevelState.Unlock);
+        _bed.WithScene();
+        _bed.ui.levelAtLaunch = asked;
+        _bed.Tick();
+        if (screen == "home") _bed.Tick();
+        Assert.Equal(screen, Showing());
+        Assert.Equal(level, _bed.LoadedLevel());
+        Assert.Contains(said, _bed.log);
+    }
 }

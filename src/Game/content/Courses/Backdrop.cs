@@ -13,6 +13,7 @@ public static class Backdrop
 
     public static void Build(Transform course, EpisodeTheme theme)
     {
+        if (!EpisodeTheme.Backdrops.Contains(theme.backdrop)) return;
         var go = new GameObject("Backdrop");
         go.transform.SetParent(course, false);
         var r = go.AddComponent<SpriteRenderer>();

@@ -17,7 +17,8 @@ public sealed class EpisodeTheme
     public Color[] sky = { Color.FromHex("5EC3F7"), Color.FromHex("D8F1FF") };
     /// <summary>Colours by name: "ground", "ramp", "prop" and the decor palette's names.</summary>
     public readonly Dictionary<string, Color> colours = new(StringComparer.Ordinal);
-    public string backdrop = "hills";
+    /// <summary>"hills" or "mesas"; empty for the shared look, which has none.</summary>
+    public string backdrop = "";
     /// <summary>Names of the music tracks played during its courses.</summary>
     public List<string> music = new();
 

@@ -4,7 +4,7 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>Makes a level's objects from its checked file: the root with its Level, the preview
-/// spots, and every course element under "Course".</summary>
+/// spots, every course element under "Course", and the win sound every course plays.</summary>
 public static class LevelBuilder
 {
     public static GameObject Build(string name, LevelFile file, EpisodeTheme? theme = null)
@@ -26,6 +26,22 @@ public static class LevelBuilder
         var course = PrefabKit.Child(root, "Course").transform;
         Backdrop.Build(course, theme);
         foreach (var element in file.elements) element.Build(course, level);
+        // A course that teaches with the hand shows its hint path at once; the others keep it for the hint video.
+        level.createHint = level.tutorial != null;
+        if (level.hint != null && !level.createHint) level.hint.gameObject.SetActive(false);
+        AddWinSound(root);
         return root;
+    }
+
+    public const string WinSoundName = "LevelSound";
+
+    // Every course cheers when it is won; the sound is the builder's, so no course file can forget it.
+    static void AddWinSound(GameObject root)
+    {
+        var go = PrefabKit.Child(root, WinSoundName);
+        var source = go.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.clip = SoundLibrary.Shared.levelWin;
+        go.AddComponent<LevelSound>();
     }
 }

@@ -13,9 +13,19 @@ public static partial class LevelLoader
     /// <summary>The level files copied beside the game's assemblies.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Levels");
 
+    /// <summary>The folder the level files were last registered from.</summary>
+    static string _folder = DefaultDirectory;
+
+    /// <summary>One of the game's levels whose course file is not in the folder at all: not built
+    /// yet, as opposed to a file that is there but cannot be read, or a level past the game's last.</summary>
+    public static bool IsUnbuilt(string path) =>
+        LevelNumber(path) is int n && n > 0 && n <= SectionSettings.TotalLevel
+        && FileFor(path) is string file && !File.Exists(Path.Combine(_folder, file));
+
     public static void Register(string? directory = null)
     {
         string folder = directory ?? DefaultDirectory;
+        _folder = folder;
         Resources.AddLoader(path => Load(path, folder));
     }
 

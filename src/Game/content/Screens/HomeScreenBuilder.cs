@@ -24,6 +24,8 @@ public static class HomeScreenBuilder
         UiKit.TextButton(root, "LevelsButton", UiKit.Centre, new Vector2(0f, -330f), new Vector2(440f, 120f),
             UiPalette.BlueTone, "LEVELS", Icons.Kind.Grid, home.OnClickSelectLevel);
         BuildSettings(root, home);
+        // Beside the previewed rider, clear of the title, the gear and the buttons.
+        CrossAdsBuilder.Slot(root, UiKit.TopRight, new Vector2(-CrossAdsBuilder.PanelSize.X * 0.5f - 24f, -CrossAdsBuilder.PanelSize.Y * 0.5f - 370f));
         return root.gameObject;
     }
 

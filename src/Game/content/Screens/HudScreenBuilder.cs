@@ -4,8 +4,9 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>The in-game HUD: the level title, the level-select and pause buttons, the vehicle button
-/// (reset once launched), and at the bottom the pose arrows and the hold-to-launch button with its
-/// gauge; each control has a key or gamepad hint for players who use them.</summary>
+/// (reset once launched) with the hint and skip buttons under it, and at the bottom the pose arrows
+/// and the hold-to-launch button with its gauge; each control has a key or gamepad hint for players
+/// who use them.</summary>
 public static class HudScreenBuilder
 {
     public const string Path = "Screens/GamePlay";
@@ -15,6 +16,8 @@ public static class HudScreenBuilder
     public const string ResetButtonName = "ResetButton";
     public const string VehicleButtonName = "VehicleButton";
     public const string PoseButtonsName = "PoseButtons";
+    public const string SkipButtonName = "SkipButton";
+    public const string HintButtonName = "HintButton";
     public const string PauseButtonName = "PauseButton";
     public const float CornerButtonSize = 104f;
     public const float LaunchButtonSize = 230f;
@@ -54,6 +57,18 @@ public static class HudScreenBuilder
         Hint(hints, reset, -CornerButtonSize * 0.5f - 30f, "R", "Y");
         reset.gameObject.SetActive(false);
         hud.resetBtn = reset.gameObject;
+        hud.hintBtn = SideButton(root, HintButtonName, "HINT", -inset - 150f, UiPalette.GreenTone, Icons.Kind.Video, hud.OnClickHint);
+        hud.skipBtn = SideButton(root, SkipButtonName, "SKIP", -inset - 300f, UiPalette.BlueTone, Icons.Kind.ArrowRight, hud.OnClickSkip);
+    }
+
+    /// <summary>A round button down the right edge with its name under it; hidden until the facade offers it.</summary>
+    static GameObject SideButton(RectTransform root, string name, string caption, float y, UiPalette.Tone tone, Icons.Kind icon, Action handler)
+    {
+        float x = -(CornerButtonSize * 0.5f + 28f);
+        var button = UiKit.RoundButton(root, name, UiKit.TopRight, new Vector2(x, y), CornerButtonSize * 0.85f, tone, icon, handler);
+        UiKit.Caption(button, caption, 26f, Color.white, new Vector2(0f, -CornerButtonSize * 0.58f), 140f);
+        button.gameObject.SetActive(false);
+        return button.gameObject;
     }
 
     /// <summary>The arrows that cycle the pose, beside the launch button; hidden during a run.</summary>

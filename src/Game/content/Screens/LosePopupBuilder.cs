@@ -28,6 +28,7 @@ public static class LosePopupBuilder
         popup.listButton.Add(PopupFrame.Appearing(retry, 0.1f));
         popup.listButton.Add(PopupFrame.Appearing(levels, 0.25f));
         popup.listButton.Add(PopupFrame.Appearing(skip, 0.4f));
+        CrossAdsBuilder.Slot(root, UiKit.TopLeft, new Vector2(CrossAdsBuilder.PanelSize.X * 0.5f + 16f, -CrossAdsBuilder.PanelSize.Y * 0.5f - 16f));
         return root.gameObject;
     }
 }

@@ -29,6 +29,10 @@ public static class ScreenCanvas
         ui.listLevel = Screen<ListLevel>(t, LevelListScreenBuilder.Prefab);
         ui.winPopup = Screen<WinPopup>(t, WinPopupBuilder.Prefab);
         ui.losePopup = Screen<LosePopup>(t, LosePopupBuilder.Prefab);
+        ui.captureCanvas = CaptureCanvas(ui.winPopup.GetComponent<RectTransform>()!);
+        ui.crossAdsHome = ui.home.GetComponentInChildren<CrossAdsEvent>();
+        ui.crossAdsWinPopup = ui.winPopup.crossAds;
+        ui.crossAdsLosePopup = ui.losePopup.GetComponentInChildren<CrossAdsEvent>();
         ui.panelPopup = FullScreen(t, "PanelPopup", Color.black.WithAlpha(0f));
         ui.vehiclesPopup = Screen<VehiclesPopup>(t, VehiclesPopupBuilder.Prefab);
         var rate = Screen<RatePopup>(t, RatePopupBuilder.Prefab);
@@ -68,6 +72,21 @@ public static class ScreenCanvas
         ui.resetButton = hud.Find(HudScreenBuilder.ResetButtonName)!.gameObject;
         ui.vehicleButton = hud.Find(HudScreenBuilder.VehicleButtonName)!.gameObject;
         ui.objHideWhenSimulate = hud.Find(HudScreenBuilder.PoseButtonsName)!.gameObject;
+    }
+
+    public const string ShareButtonName = "ShareButton";
+
+    /// <summary>The share button under the win popup's panel, sharing the level as it stood at the win;
+    /// shown with the popup. It belongs to the popup, so the focus ring moves over it with the popup's
+    /// buttons. The one-step capturer sits on it too.</summary>
+    static GameObject CaptureCanvas(RectTransform winPopup)
+    {
+        var root = UiKit.Fill(winPopup, "CaptureCanvas");
+        var capturing = root.gameObject.AddComponent<ImageCapturing>();
+        UiKit.TextButton(root, ShareButtonName, UiKit.Bottom, new Vector2(0f, 195f), new Vector2(280f, 80f),
+            UiPalette.BlueTone, "SHARE", null, () => capturing.TakeLevelScreenshot(default));
+        root.gameObject.SetActive(false);
+        return root.gameObject;
     }
 
     /// <summary>A hidden full-screen image that catches the pointer while shown.</summary>

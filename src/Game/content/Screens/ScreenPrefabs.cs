@@ -16,5 +16,6 @@ public static class ScreenPrefabs
         })
             Resources.Register(prefab);
         LevelPictures.Register();
+        CrossAdsBuilder.Register();
     }
 }

@@ -30,6 +30,7 @@ public static class WinPopupBuilder
         popup.vehicleScoreText = Row(lines, Icons.Kind.Bike, UiPalette.Orange, "VEHICLE");
         popup.vehicleObjContainer = popup.vehicleScoreText.transform.parent!.gameObject;
         BuildButtons(panel, popup);
+        popup.crossAds = CrossAdsBuilder.Slot(root, UiKit.TopLeft, new Vector2(CrossAdsBuilder.PanelSize.X * 0.5f + 16f, -CrossAdsBuilder.PanelSize.Y * 0.5f - 16f));
         return root.gameObject;
     }
 

@@ -126,8 +126,10 @@ public sealed class LevelFileTests : IDisposable
 
         _bed.game.LoadLevel(2);
         Assert.Contains("Level2.json: element 1 (ramp): field 'length' must be greater than 0", _bed.log);
-        Assert.Contains("Level resource 'Levels/Level2' not found: more courses coming", _bed.log);
-        Assert.True(_bed.ui.comingSoon!.gameObject.activeSelf);
+        Assert.Contains("Level resource 'Levels/Level2' not found", _bed.log);
+        _bed.Tick();
+        // The file is there but damaged: the list says so; "more courses coming" is for courses not built.
+        Assert.False(_bed.ui.comingSoon!.gameObject.activeSelf);
         Assert.Null(_bed.game.currentLevelPrefab);
         Assert.Equal(1, _bed.game.currentLevelID);
         Assert.Equal(1, SectionSettings.CurrentLevel);
