@@ -18,6 +18,8 @@ internal sealed class DesktopOptions
     public string? contactSheet { get; private set; }
     /// <summary>The course numbers the contact sheet shows.</summary>
     public IReadOnlyList<int> sheetCourses { get; private set; } = [];
+    /// <summary>A replay file to play once the game has started.</summary>
+    public string? replay { get; private set; }
     /// <summary>Whether to draw the picture at twice its size and shrink it; null decides by the renderer.</summary>
     public bool? supersample { get; private set; }
     /// <summary>The course to open at once, when the player has unlocked it.</summary>
@@ -46,6 +48,7 @@ internal sealed class DesktopOptions
         "                     of the picture, bars left out) for N frames (3); repeatable\n" +
         "  --seed S           seed the random source with the integer S\n" +
         "  --key K,F[,N]      at frame F hold the key or gamepad button named K (Space, Return, DownArrow, P, JoystickButton0...) for N frames (3)\n" +
+        "  --replay FILE      play the replay in FILE (saved from a replay's SAVE button)\n" +
         $"  --scene NAME       open a scene: {string.Join(", ", SceneCatalog.Names)} (default {SceneCatalog.DefaultScene})\n" +
         "  --levels DIR       read the level files from DIR instead of those beside the game\n" +
         "  --contact-sheet FILE  open every course in turn and write their overviews side by side to FILE as PNG\n" +
@@ -73,7 +76,7 @@ internal sealed class DesktopOptions
     }
 
     static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--screenshot-at"
-        or "--levels" or "--contact-sheet" or "--supersample" or "--key" or "--level" or "--window";
+        or "--levels" or "--contact-sheet" or "--supersample" or "--key" or "--level" or "--window" or "--replay";
 
     bool Apply(string flag, string value, out string error)
     {
@@ -102,6 +105,9 @@ internal sealed class DesktopOptions
                 return script.TryAdd(value, out error);
             case "--key":
                 return script.TryAddKey(value, out error);
+            case "--replay":
+                replay = value;
+                return true;
             case "--levels":
                 levels = value;
                 return true;

@@ -91,7 +91,7 @@ internal sealed class GameWindow
         InputFeeder.Poll(_area.x, _area.y, _area.h);
         _options.script.Apply(_frameNumber, _area.h);
         float delta = _options.scripted ? ScriptedFrameDelta : Raylib.GetFrameTime();
-        FrameLoop.Tick(delta, _render);
+        FrameLoop.Advance(delta, _render);
         PlayerPrefs.SaveIfDirtyInBackground();
         _textures.EndFrame();
         _graphics.EndFrame();

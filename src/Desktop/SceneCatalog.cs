@@ -9,7 +9,11 @@ internal static class SceneCatalog
 
     static readonly Dictionary<string, Action<DesktopOptions>> Builders = new()
     {
-        ["game"] = options => GameScene.Build(options.levels, options.level),
+        ["game"] = options =>
+        {
+            Replays.openAtStart = options.replay;
+            GameScene.Build(options.levels, options.level);
+        },
         ["demo"] = _ => DemoScene.Build(),
         [CourseSheet.SceneName] = options => CourseSheet.Build(options.levels, options.sheetCourses),
         ["effects"] = _ => EffectsGallery.Build(),

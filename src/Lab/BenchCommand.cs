@@ -17,7 +17,7 @@ public sealed class BenchCommand : LabCommand
     public override string Name => "bench";
     public override string Summary => "time the bench scenes headless: frame and physics step times, allocations";
     public override string Help => $"""
-        usage: lab bench [--case NAME] [--frames N] [--warmup N] [--jit-ms N] [--rounds N] [--no-cold] [--json]
+        usage: lab bench [--case NAME] [--frames N] [--warmup N] [--jit-ms N] [--rounds N] [--no-cold] [--alloc-types] [--json]
           --case NAME   run only this case (default: all of them)
           --frames N    measured frames of 1/60 s per case (default {DefaultMeasuredFrames}; the course
                         cases always measure a minute of play from the launch on)
@@ -27,6 +27,8 @@ public sealed class BenchCommand : LabCommand
           --rounds N    measured rounds, each running every case once in turn; a case's
                         rounds are pooled (default {DefaultRounds})
           --no-cold     skip the cold figures (each case's first pass in a fresh process)
+          --alloc-types after the table, the types that took the most of the process's
+                        allocations (the runtime's samples, one per ~100 KB), on stderr
           --json        print one JSON object instead of the table
         cases: {string.Join(", ", BenchCase.All().Select(c => c.Name))}
         Build with -c Release for figures worth quoting.
@@ -42,6 +44,7 @@ public sealed class BenchCommand : LabCommand
         bool coldPass = args.Flag(ColdFlag);
         bool noCold = args.Flag("--no-cold");
         bool json = args.Flag("--json");
+        using var sampler = args.Flag("--alloc-types") ? new AllocationSampler() : null;
         args.EnsureNothingLeft();
 
         var cases = BenchCase.All().Where(c => only == null || c.Name == only).ToList();
@@ -63,6 +66,7 @@ public sealed class BenchCommand : LabCommand
             var results = runner.RunRounds(cases, rounds, cold, Failed);
             var report = BenchReport.Create(warmup, frames, rounds, results);
             Console.Out.Write(json ? report.ToJson() + Environment.NewLine : report.ToTable());
+            sampler?.Print(Console.Error);
         }
         finally
         {

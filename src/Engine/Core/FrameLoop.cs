@@ -7,7 +7,20 @@ namespace CrashCourse.Engine;
 public static class FrameLoop
 {
     public const int MaxFixedStepsPerFrame = 8;
+    /// <summary>The length of one game frame when the host paces the game in whole frames.</summary>
+    public const float GameFrame = 1f / 60f;
+    /// <summary>Game frames one display frame runs at most; a longer stall drops the rest.</summary>
+    public const int MaxGameFramesPerDisplayFrame = 4;
     static double _accumulator;
+    static double _owedRealTime;
+
+    /// <summary>Runs at the start of every frame, before anything of it: between frames, where a
+    /// level may be replaced and the clock set.</summary>
+    public static event Action? BeforeFrame;
+
+    /// <summary>Chooses how many game frames the next display frame runs (a replay slows, pauses or
+    /// jumps); null runs the frames owed.</summary>
+    public static IFramePacer? pacer;
 
     /// <summary>Runs between Update and LateUpdate each frame (tweens and animations hook in here).</summary>
     public static event Action? AfterUpdate;
@@ -28,6 +41,7 @@ public static class FrameLoop
     public static void Tick(float realDelta, Action? render = null)
     {
         if (realDelta < 0f) realDelta = 0f;
+        BeforeFrame?.Invoke();
         BeginFrame(realDelta);
         Input.BeginFrame();
         RunFixedSteps();
@@ -41,6 +55,54 @@ public static class FrameLoop
         render?.Invoke();
         CoroutineScheduler.ResumeEndOfFrame();
         Scene.RemoveDestroyed();
+    }
+
+    /// <summary>The host's frame: the game advances in whole frames of exactly <see cref="GameFrame"/>,
+    /// as many as the real time owes (a frame a quarter early counts, so a 60 Hz display never
+    /// stutters), or as the pacer decides. Whole frames make a run the same however fast the display
+    /// is. A display frame that runs none holds the game still but still reads the pointer for the
+    /// controls and draws.</summary>
+    public static void Advance(float realDelta, Action? render = null)
+    {
+        _owedRealTime += Math.Max(realDelta, 0f);
+        int owed = (int)Math.Floor(_owedRealTime / GameFrame + 0.25);
+        if (owed > MaxGameFramesPerDisplayFrame)
+        {
+            owed = MaxGameFramesPerDisplayFrame;
+            _owedRealTime = owed * GameFrame;
+        }
+        _owedRealTime -= owed * GameFrame;
+        int frames = pacer?.FramesFor(owed) ?? owed;
+        for (int i = 0; i < frames; i++) Tick(GameFrame, i == frames - 1 ? render : null);
+        if (frames == 0) Hold(render);
+    }
+
+    /// <summary>A display frame in which the game stands still: input is read and the pointer reaches
+    /// the controls, nothing else runs, and the picture is drawn.</summary>
+    public static void Hold(Action? render = null)
+    {
+        Input.BeginFrame();
+        EventSystem.current.Process();
+        render?.Invoke();
+    }
+
+    /// <summary>Everything that says where the game is in time, read and set between frames, so a
+    /// run started again later meets the same clock it met the first time.</summary>
+    public readonly record struct Clock(double time, double fixedTime, double unscaledTime, double accumulator,
+        float timeScale, float fixedDeltaTime, int frameCount);
+
+    public static Clock ReadClock() => new(Time.timeAsDouble, Time.fixedTimeAsDouble, Time.unscaledTimeAsDouble,
+        _accumulator, Time.timeScale, Time.fixedDeltaTime, Time.frameCount);
+
+    public static void SetClock(Clock clock)
+    {
+        Time.timeAsDouble = clock.time;
+        Time.fixedTimeAsDouble = clock.fixedTime;
+        Time.unscaledTimeAsDouble = clock.unscaledTime;
+        _accumulator = clock.accumulator;
+        Time.timeScale = clock.timeScale;
+        Time.fixedDeltaTime = clock.fixedDeltaTime;
+        Time.frameCount = clock.frameCount;
     }
 
     static void BeginFrame(float realDelta)
@@ -148,6 +210,8 @@ public static class FrameLoop
         RenderPipeline.Reset();
         Input.Reset();
         _accumulator = 0;
+        _owedRealTime = 0;
+        pacer = null;
         lastFixedSteps = 0;
         lastFixedStepMicroseconds = 0;
         Resetting?.Invoke();

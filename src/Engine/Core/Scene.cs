@@ -103,7 +103,8 @@ public static class Scene
     {
         go.destroyRequested = true;
         foreach (var c in go.components) MarkComponent(c);
-        foreach (var child in go.transform.children) MarkTree(child.gameObject);
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++) MarkTree(t.GetChild(i).gameObject);
     }
 
     static void MarkComponent(Component c)

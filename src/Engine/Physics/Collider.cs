@@ -23,6 +23,8 @@ public abstract class Collider : Component
     int _builtLayer;
     // Static: the world matrix the shapes were built at. On a body: collider space to body frame.
     Matrix3x2 _builtMatrix;
+    // On a body's child: the child's place below the body, from local matrices (see PlaceBelow).
+    Matrix3x2 _builtPlace;
 
     public bool isTrigger
     {
@@ -172,6 +174,7 @@ public abstract class Collider : Component
         {
             var bt = rb.transform;
             _builtMatrix = PhysicsMath.LocalToFrame(world, bt.position.XY(), bt.rotation2D * Mathf.Deg2Rad);
+            _builtPlace = PlaceBelow(t, bt);
             body = rb.body!;
             CreateShapes(body, _builtMatrix);
         }
@@ -254,9 +257,20 @@ public abstract class Collider : Component
             if (!PhysicsMath.SameScale(world, _builtMatrix)) Rebuild();
             return;
         }
-        var bt = _attached.transform;
-        var relative = PhysicsMath.LocalToFrame(world, bt.position.XY(), bt.rotation2D * Mathf.Deg2Rad);
-        if (!PhysicsMath.Close(relative, _builtMatrix, 1e-4f)) Rebuild();
+        if (!PhysicsMath.Close(PlaceBelow(t, _attached.transform), _builtPlace, 1e-4f)) Rebuild();
+    }
+
+    /// <summary>A child's place in its body's frame, multiplied up from local matrices and the body's own
+    /// scale. Taking it from the two world matrices loses the small offset to the large world position far
+    /// along a course, and the shapes were rebuilt every other step for nothing (contacts dropped, mass
+    /// redone, fixtures left as garbage).</summary>
+    static Matrix3x2 PlaceBelow(Transform t, Transform body)
+    {
+        var m = Matrix3x2.Identity;
+        for (var at = t; at != null && at != body; at = at.parent) m *= at.localMatrix;
+        var bodyTurnAndScale = body.localToWorldMatrix;
+        bodyTurnAndScale.Translation = Vector2.Zero;
+        return m * bodyTurnAndScale * Matrix3x2.CreateRotation(-body.rotation2D * Mathf.Deg2Rad);
     }
 
     internal void ApplyFilter()

@@ -47,11 +47,7 @@ internal static class ContactTracker
     {
         if (contact.FixtureA.Tag is not Collider ca || contact.FixtureB.Tag is not Collider cb) return true;
         bool trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
-        if (!trigger)
-        {
-            contact.Friction = (contact.FixtureA.Friction + contact.FixtureB.Friction) * 0.5f;
-            contact.Restitution = (contact.FixtureA.Restitution + contact.FixtureB.Restitution) * 0.5f;
-        }
+        if (!trigger) MixSurfaces(contact, ca, cb);
         var pair = GetOrAdd(ca, cb, trigger);
         pair.lastSeen = _step;
         if (!pair.entered && !pair.hasEnterVelocity)
@@ -60,6 +56,40 @@ internal static class ContactTracker
             pair.hasEnterVelocity = true;
         }
         return true;
+    }
+
+    static readonly float SteepNormalY = MathF.Sin(PhysicsMaterial.SteepFace * Mathf.Deg2Rad);
+
+    /// <summary>The average of the two surfaces; against a steep face, a surface's wall values where it has them.</summary>
+    static void MixSurfaces(Contact contact, Collider ca, Collider cb)
+    {
+        float frictionA = contact.FixtureA.Friction, frictionB = contact.FixtureB.Friction;
+        float bounceA = contact.FixtureA.Restitution, bounceB = contact.FixtureB.Restitution;
+        var ma = ca.material;
+        var mb = cb.material;
+        if (HasWallValues(ca, cb) && IsSteep(contact))
+        {
+            frictionA = ma?.wallFriction ?? frictionA;
+            frictionB = mb?.wallFriction ?? frictionB;
+            bounceA = ma?.wallBounciness ?? bounceA;
+            bounceB = mb?.wallBounciness ?? bounceB;
+        }
+        contact.Friction = (frictionA + frictionB) * 0.5f;
+        contact.Restitution = (bounceA + bounceB) * 0.5f;
+    }
+
+    static bool HasWallValues(Collider ca, Collider cb)
+    {
+        var ma = ca.material;
+        var mb = cb.material;
+        return ma?.wallFriction != null || ma?.wallBounciness != null || mb?.wallFriction != null || mb?.wallBounciness != null;
+    }
+
+    static bool IsSteep(Contact contact)
+    {
+        if (contact.Manifold.PointCount == 0) return false;
+        contact.GetWorldManifold(out var normal, out _);
+        return MathF.Abs(normal.Y) < SteepNormalY;
     }
 
     static long Key(Collider x, Collider y, bool trigger)
@@ -100,7 +130,10 @@ internal static class ContactTracker
                 pair.velocity = RelativeVelocity(c, pair);
             }
             pair.awake |= Moving(c.FixtureA.Body) || Moving(c.FixtureB.Body);
-            if (!trigger) AddPoints(pair, c);
+            if (trigger) continue;
+            AddPoints(pair, c);
+            // A contact that slides from a floor onto a wall, or back, takes that surface's values.
+            if (HasWallValues(ca, cb)) MixSurfaces(c, ca, cb);
         }
         QueueReports();
     }

@@ -29,6 +29,7 @@ public struct LayerMask
         names[10] = "Vehicle";
         names[11] = "Ground";
         names[12] = "Trap";
+        names[13] = "Thrown";
         return names;
     }
 

@@ -170,4 +170,54 @@ public static partial class Physics
         _hits.Add(hit);
         return 1f;
     }
+
+    static readonly RayCastReportFixtureDelegate _solidRayCallback = SolidRayCallback;
+    static readonly QueryReportFixtureDelegate _solidPointCallback = SolidPointCallback;
+    static Vector2 _solidPoint, _solidNormal;
+    static bool _solidFound;
+
+    /// <summary>The first solid (non-trigger) collider on the mask between two points, without syncing
+    /// the world first: for callers that synced once for many queries. A shape holding from is missed.</summary>
+    internal static bool SolidRaycastNoSync(Vector2 from, Vector2 to, int layerMask, out Vector2 point, out Vector2 normal)
+    {
+        point = normal = default;
+        if (Vector2.DistanceSquared(from, to) < 1e-12f) return false;
+        _queryMask = layerMask;
+        _solidFound = false;
+        _world.RayCast(_solidRayCallback, from.ToAether(), to.ToAether());
+        if (!_solidFound) return false;
+        (point, normal) = (_solidPoint, _solidNormal);
+        return true;
+    }
+
+    /// <summary>Whether a solid (non-trigger) collider on the mask holds the point; no sync, as above.</summary>
+    internal static bool SolidContainsNoSync(Vector2 point, int layerMask)
+    {
+        _queryMask = layerMask;
+        _solidPoint = point;
+        _solidFound = false;
+        var box = new AABB(point.ToAether(), point.ToAether());
+        _world.QueryAABB(_solidPointCallback, ref box);
+        return _solidFound;
+    }
+
+    static bool IsSolid(Fixture fixture) =>
+        fixture.Tag is Collider c && c.isLive && !c.isTrigger && LayerMask.Contains(_queryMask, c.gameObject.layer);
+
+    static float SolidRayCallback(Fixture fixture, AVec point, AVec normal, float fraction)
+    {
+        if (!IsSolid(fixture)) return -1f;
+        _solidPoint = new Vector2(point.X, point.Y);
+        _solidNormal = new Vector2(normal.X, normal.Y);
+        _solidFound = true;
+        return fraction;
+    }
+
+    static bool SolidPointCallback(Fixture fixture)
+    {
+        var at = _solidPoint.ToAether();
+        if (!IsSolid(fixture) || !fixture.TestPoint(ref at)) return true;
+        _solidFound = true;
+        return false;
+    }
 }

@@ -263,6 +263,20 @@ public static partial class Physics
         return w;
     }
 
+    /// <summary>Swaps the world for a fresh one when nothing is in it, so what was built and removed
+    /// before (the order the world hands out its internal ids in) cannot reach what is built next:
+    /// two runs built the same way then step the same. False, changing nothing, while any collider,
+    /// body or joint remains.</summary>
+    public static bool RenewWorldIfEmpty()
+    {
+        if (_colliders.Count > 0 || _bodies.Count > 0 || _joints.Count > 0 || _pendingColliders.Count > 0) return false;
+        _world = CreateWorld();
+        _ground = _world.CreateBody(AVec.Zero, 0f, BodyType.Static);
+        _brokenJoints.Clear();
+        ContactTracker.Reset();
+        return true;
+    }
+
     internal static void Reset()
     {
         _gravity = DefaultGravity;

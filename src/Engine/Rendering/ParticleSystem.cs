@@ -19,6 +19,7 @@ public sealed partial class ParticleSystem : Renderer
     public readonly ShapeModule shape = new();
     public readonly ColorOverLifetimeModule colorOverLifetime = new();
     public readonly SizeOverLifetimeModule sizeOverLifetime = new();
+    public readonly CollisionModule collision = new();
 
     public ParticleRenderShape renderShape = ParticleRenderShape.Dot;
     /// <summary>A shard's length over its width.</summary>
@@ -36,6 +37,8 @@ public sealed partial class ParticleSystem : Renderer
     float _rateCarry;
 
     public int particleCount => _count;
+    /// <summary>Where a live particle is, in the system's simulation space.</summary>
+    public Vector2 GetParticlePosition(int index) => _particles[index].position;
     /// <summary>Seconds into the current emission cycle.</summary>
     public float time => _time;
     public bool isPlaying => _state == PlayState.Playing;
@@ -124,6 +127,12 @@ public sealed partial class ParticleSystem : Renderer
     {
         var list = _enabled;
         for (int i = 0; i < list.Count; i++)
+            if (list[i].collision.enabled && list[i]._count > 0)
+            {
+                Physics.Sync();
+                break;
+            }
+        for (int i = 0; i < list.Count; i++)
         {
             var ps = list[i];
             if (ps.destroyRequested) continue;
@@ -160,10 +169,38 @@ public sealed partial class ParticleSystem : Renderer
                 continue;
             }
             p.velocity = (p.velocity + gravity * dt) * keep;
+            var from = p.position;
             p.position += p.velocity * dt;
             p.rotation += p.angularVelocity * dt;
+            if (collides && Collide(ref p, from))
+            {
+                p = ps[--_count];
+                i--;
+            }
         }
     }
+
+    bool collides => collision.enabled && main.simulationSpace == ParticleSystemSimulationSpace.World;
+
+    /// <summary>Meets the solid shapes along this step's move; true when the particle is gone.</summary>
+    bool Collide(ref Particle p, Vector2 from)
+    {
+        var c = collision;
+        if (Physics.SolidContainsNoSync(from, c.collidesWith)) return true;
+        if (!Physics.SolidRaycastNoSync(from, p.position, c.collidesWith, out var point, out var normal)) return false;
+        if (c.stick)
+        {
+            c.landed?.Invoke(point, normal, p.startSize, p.color);
+            return true;
+        }
+        float along = Vector2.Dot(p.velocity, normal);
+        p.velocity = (p.velocity - (1f + c.bounce) * along * normal) * c.bounce;
+        p.position = point + normal * SurfaceGap;
+        return false;
+    }
+
+    /// <summary>How far off a surface a bounced particle is put back.</summary>
+    const float SurfaceGap = 0.01f;
 
     void RunEmission(float dt)
     {

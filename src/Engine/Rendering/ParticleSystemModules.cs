@@ -181,6 +181,19 @@ public sealed partial class ParticleSystem
         internal float Evaluate(float t) => curve?.Evaluate(t) ?? Mathf.LerpUnclamped(startMultiplier, endMultiplier, t);
     }
 
+    /// <summary>World-space particles meet solid (non-trigger) colliders on the given layers: they
+    /// bounce off, keeping bounce of their speed, or, when stick is set, stop where they hit and
+    /// leave the system, reported to landed. A particle born inside a solid shape is removed unseen.</summary>
+    public sealed class CollisionModule
+    {
+        public bool enabled;
+        public int collidesWith = Physics.AllLayers;
+        public float bounce = 0.3f;
+        public bool stick;
+        /// <summary>Where a sticking particle came to rest: the point, the surface normal, its size and colour.</summary>
+        public Action<Vector2, Vector2, float, Color>? landed;
+    }
+
     struct Particle
     {
         public Vector2 position;

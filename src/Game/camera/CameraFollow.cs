@@ -15,6 +15,11 @@ public sealed class CameraFollow : MonoBehaviour
     public const float MapFlight = 1f;
     public const float MapSettle = 0.5f;
     public static readonly Vector3 HomePosition = new(0f, 0f, -10f);
+    /// <summary>The standing figure's height, sole to crown, in metres.</summary>
+    public const float FigureHeight = 2.1f;
+    /// <summary>However fast the run, the follow never zooms out so far that the figure is drawn
+    /// shorter than this many pixels.</summary>
+    public const float MinFigurePixels = 64f;
 
     float _time = 0.5f;
     float _zoom = 1.5f;
@@ -28,6 +33,7 @@ public sealed class CameraFollow : MonoBehaviour
     Transform? _target;
     bool _isFollowTarget;
     bool _screenAdjusted;
+    Coroutine? _mapFlight;
 
     // The follow moves in physics steps; the view is drawn between the last two steps, as bodies
     // are, so it glides on a display faster than the physics instead of stuttering.
@@ -97,7 +103,7 @@ public sealed class CameraFollow : MonoBehaviour
             _newPosition.Y += Engine.Random.Range(-_shakeStrength, _shakeStrength);
         }
         double lag = Vector2.Distance(goal.XY(), _newPosition.XY());
-        _newOrtho = (float)(OriginOrtho * (1.0 + _zoom * lag));
+        _newOrtho = MathF.Min((float)(OriginOrtho * (1.0 + _zoom * lag)), MathF.Max(OriginOrtho, MaxFollowSize));
         float nextSize = Mathf.SmoothDamp(size, _newOrtho, ref _orthoVelocity, OrthoSmoothTime, float.PositiveInfinity, dt);
         (_stepFrom, _orthoFrom, _stepTo, _orthoTo) = (here, size, _newPosition, nextSize);
         Show(_newPosition, nextSize);
@@ -136,6 +142,12 @@ public sealed class CameraFollow : MonoBehaviour
         _shownOrtho = OrthoSize;
     }
 
+    /// <summary>The widest view that keeps the figure at least MinFigurePixels tall on this screen.</summary>
+    public float MaxFollowSize => FigureHeight * Camera.pixelHeight / (2f * MinFigurePixels);
+
+    /// <summary>How tall the standing figure is drawn now, in pixels.</summary>
+    public float FigurePixels => FigureHeight / Camera.unitsPerPixel;
+
     bool HasTarget => _target != null && _target.gameObject.IsAlive();
 
     /// <summary>Jumps over the target at the rest size, without smoothing; ends an overview's flag.</summary>
@@ -169,19 +181,36 @@ public sealed class CameraFollow : MonoBehaviour
     }
 
     /// <summary>Shows the whole course from startPos, then flies to endPos and hands back to following,
-    /// 3.5 s of game time in all.</summary>
-    public void ViewMap(Vector3 startPos, Vector3 endPos) => StartCoroutine(FlyOverMap(startPos, endPos));
+    /// 3.5 s of game time in all. The view's half-height is size, or the level's overview size.</summary>
+    public void ViewMap(Vector3 startPos, Vector3 endPos, float? size = null) =>
+        _mapFlight = StartCoroutine(FlyOverMap(startPos, endPos, size));
+
+    /// <summary>Ends a whole-course view at once: the camera over the figure and the controls live.</summary>
+    public void SkipViewMap()
+    {
+        if (!viewMap) return;
+        if (_mapFlight != null) StopCoroutine(_mapFlight);
+        _mapFlight = null;
+        Tween.Kill(_transform);
+        Tween.Kill(this);
+        EndViewMap();
+        if (!HasTarget) return;
+        var t = _target!.position;
+        _transform.position = new Vector3(t.X, t.Y, _transform.position.Z);
+        OrthoSize = OriginOrtho;
+    }
 
     public void StopViewMap() => viewMap = false;
 
-    IEnumerator FlyOverMap(Vector3 startPos, Vector3 endPos)
+    IEnumerator FlyOverMap(Vector3 startPos, Vector3 endPos, float? size)
     {
         _isFollowTarget = false;
         viewMap = true;
         float z = _transform.position.Z;
         _transform.position = new Vector3(startPos.X, startPos.Y, z);
         var level = LiveLevel.Current;
-        if (level != null) OrthoSize = level.orthoMapOverview;
+        if (size is { } s) OrthoSize = s;
+        else if (level != null) OrthoSize = level.orthoMapOverview;
         endPos.Z = z;
         yield return new WaitForSeconds(MapWait);
         Tween.Move(_transform, endPos, MapFlight).SetEase(Ease.InOutQuad);
@@ -189,8 +218,11 @@ public sealed class CameraFollow : MonoBehaviour
             .OnComplete(() => TaskUtil.Delay(this, EndViewMap, MapSettle));
     }
 
+    // Once per overview: a skip may have ended it before the settle delay comes round.
     void EndViewMap()
     {
+        if (!viewMap) return;
+        _mapFlight = null;
         _isFollowTarget = true;
         viewMap = false;
         var hidden = UIController.instance?.objHideWhenSimulate;

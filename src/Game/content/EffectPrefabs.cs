@@ -122,6 +122,7 @@ public static class EffectPrefabs
         Cone(grit, 0f, 55f, 0.15f);
         Start(grit, new(2f, 3.8f), new(0.45f, 0.75f), new(0.06f, 0.11f), color: Grit, gravity: 1f);
         Tumbling(grit, 400f, 0.7f);
+        Solid(grit, 0.3f);
         return root;
     }
 
@@ -147,6 +148,7 @@ public static class EffectPrefabs
         Start(ps, speed, new(0.8f, 1.4f), new(sizeMin, sizeMax), color: new ParticleSystem.MinMaxGradient(Dust, Color.Lerp(Dust, Grit, 0.35f)), gravity: -0.03f, drag: 2.6f);
         Grow(ps, 0.6f, grow);
         FadeOut(ps, 0.3f, 0.85f);
+        Solid(ps, 0f);
         return ps;
     }
 
@@ -156,11 +158,12 @@ public static class EffectPrefabs
         var root = new GameObject("BloodTrail");
         var ps = System(root, "Drops", EffectOrder);
         ps.main.loop = true;
-        ps.emission.rateOverTime = 60f;
+        ps.emission.rateOverTime = 35f;
         ps.shape.shapeType = ParticleSystemShapeType.Point;
         Start(ps, new(0.2f, 0.9f), new(0.6f, 1f), new(0.09f, 0.17f), color: new ParticleSystem.MinMaxGradient(Blood, DarkBlood), gravity: 0.7f);
         Grow(ps, 1f, 0.45f);
         FadeOut(ps, 0.7f);
+        Stains(ps);
         return root;
     }
 
@@ -174,21 +177,24 @@ public static class EffectPrefabs
         Start(mist, new(0.1f, 0.4f), new(0.35f, 0.5f), new(0.35f, 0.5f), color: Color.Lerp(Blood, DarkBlood, 0.3f).WithAlpha(0.6f));
         Grow(mist, 0.6f, 1.8f);
         FadeOut(mist, 0.2f);
+        Solid(mist, 0f);
 
         var drops = System(root, "Drops", EffectOrder + 1);
-        Burst(drops, 40);
+        Burst(drops, 18);
         drops.shape.shapeType = ParticleSystemShapeType.Point;
         Start(drops, new(1.5f, 4.2f), new(0.6f, 1.1f), new(0.09f, 0.2f), color: new ParticleSystem.MinMaxGradient(Blood, DarkBlood), gravity: 1f, drag: 0.6f);
         Grow(drops, 1f, 0.6f);
         FadeOut(drops, 0.75f);
+        Stains(drops);
 
         var splash = System(root, "Splash", EffectOrder + 1);
-        Burst(splash, 10);
+        Burst(splash, 6);
         splash.shape.shapeType = ParticleSystemShapeType.Point;
         Start(splash, new(2.5f, 4.5f), new(0.35f, 0.6f), new(0.22f, 0.34f), color: DarkBlood, gravity: 1f);
         splash.renderShape = ParticleRenderShape.Shard;
         splash.shardAspect = 4.5f;
         FadeOut(splash, 0.6f);
+        Stains(splash);
         return root;
     }
 
@@ -201,12 +207,14 @@ public static class EffectPrefabs
         Cone(gears, 0f, 60f, 0.15f);
         Start(gears, new(2.5f, 4.5f), new(0.75f, 0.95f), new(0.34f, 0.56f), color: new ParticleSystem.MinMaxGradient(Steel, DarkSteel), gravity: 1.2f);
         Tumbling(gears, 540f, 0.8f, ParticleRenderShape.Gear);
+        Solid(gears, 0.35f);
 
         var bolts = System(root, "Bolts", EffectOrder);
         Burst(bolts, 8);
         Cone(bolts, 0f, 75f, 0.1f);
         Start(bolts, new(2f, 5f), new(0.5f, 0.9f), new(0.07f, 0.12f), color: Color.FromHex("4A5560"), gravity: 1.2f);
         Tumbling(bolts, 720f, 0.8f);
+        Solid(bolts, 0.3f);
         return root;
     }
 
@@ -223,6 +231,7 @@ public static class EffectPrefabs
         Cone(chips, 0f, 70f, 0.25f);
         Start(chips, new(2f, 5f), new(1f, 1.6f), new(0.12f, 0.3f), color: new ParticleSystem.MinMaxGradient(Stone, DarkStone), gravity: 1.3f);
         Tumbling(chips, 720f, 0.8f);
+        Solid(chips, 0.3f);
 
         var splinters = System(root, "Splinters", EffectOrder + 1);
         Burst(splinters, 10);
@@ -230,6 +239,7 @@ public static class EffectPrefabs
         Start(splinters, new(3f, 6f), new(0.3f, 0.55f), new(0.16f, 0.26f), color: Color.Lerp(Stone, Color.white, 0.25f), gravity: 1f);
         splinters.renderShape = ParticleRenderShape.Shard;
         FadeOut(splinters, 0.6f);
+        Solid(splinters, 0.2f);
         return root;
     }
 
@@ -372,6 +382,22 @@ public static class EffectPrefabs
     }
 
     static void Burst(ParticleSystem ps, int count, float at = 0f) => ps.emission.SetBursts(new ParticleSystem.Burst(at, count));
+
+    /// <summary>The particles bounce off the course's solid shapes and are never seen inside them.</summary>
+    static void Solid(ParticleSystem ps, float bounce)
+    {
+        ps.collision.enabled = true;
+        ps.collision.collidesWith = BloodStains.SolidLayers;
+        ps.collision.bounce = bounce;
+    }
+
+    /// <summary>The drops stop where they hit the course and stay there as stains.</summary>
+    static void Stains(ParticleSystem ps)
+    {
+        Solid(ps, 0f);
+        ps.collision.stick = true;
+        ps.collision.landed = BloodStains.Land;
+    }
 
     static void Cone(ParticleSystem ps, float rotation, float angle, float radius)
     {

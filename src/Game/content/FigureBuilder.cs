@@ -37,25 +37,34 @@ public static class FigureBuilder
         new(Stickman.ArmRL, Stickman.ArmRU, new(0f, -0.29f), new(0f, -0.14f), 0.36f, 0.055f, false, 0.6f, 0f, 150f, Near + 5),
     };
 
+    /// <summary>The limbs' masses above are shares of this: a rider heavy enough that a crash at speed
+    /// pulls his hands off the bars (the grip's strength is fixed). The launch and the initial springs
+    /// grow with it, so on foot the figure moves as a lighter one would.</summary>
+    public const float Weight = 4f;
+
     /// <summary>Where each hand grips, on its lower arm.</summary>
     public static readonly Vector2 Hand = new(0f, -0.27f);
     /// <summary>The launch runs from start to end, both fixed to the figure's root, up and forward at
     /// 47 degrees; with the air resistance below, an empty gauge carries the figure about 3 m and a
     /// full one about 25 m on flat ground.</summary>
-    public static readonly Vector2 LaunchStart = new(-0.35f, -0.42f);
     public static readonly Vector2 LaunchEnd = new(0.04f, 0f);
+    public static readonly Vector2 LaunchStart = LaunchEnd - Weight * new Vector2(0.43f, 0.46f);
     /// <summary>The camera follows this point on the lower torso.</summary>
     public static readonly Vector2 FollowPoint = new(0f, 0.3f);
 
-    public const float InitialSpring = 20f;
-    public const float InitialDamper = 2f;
+    public const float InitialSpring = 20f * Weight;
+    public const float InitialDamper = 2f * Weight;
     public const float LinearDrag = 0.1f;
     public const float AngularDrag = 0.6f;
     public const float MaxSpin = 7f;
     public const float TerminalSpeed = 12.5f;
     public const float Friction = 0.8f;
 
-    static readonly PhysicsMaterial Skin = new() { friction = Friction, bounciness = 0f };
+    /// <summary>Against a wall the limbs hardly grip and bounce a little, so a figure that slams into a
+    /// cliff drops off it instead of creeping down its face.</summary>
+    public const float WallFriction = 0f, WallBounce = 0.25f;
+
+    static readonly PhysicsMaterial Skin = new() { friction = Friction, bounciness = 0f, wallFriction = WallFriction, wallBounciness = WallBounce };
 
     /// <summary>A figure posed by the given authoring operation.</summary>
     public static GameObject Build(Action<CharactorGenerator> pose)
@@ -84,7 +93,7 @@ public static class FigureBuilder
         go.transform.SetParent(parent.transform, false);
         go.transform.localPosition = new Vector3(limb.pivot, 0f);
         var body = go.AddComponent<Rigidbody>();
-        body.mass = limb.mass;
+        body.mass = limb.mass * Weight;
         body.drag = LinearDrag;
         body.angularDrag = AngularDrag;
         body.isKinematic = true;

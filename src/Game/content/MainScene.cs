@@ -43,6 +43,7 @@ public sealed class MainScene
         BuildSound(root);
         particles = EffectPrefabs.BuildController(root);
         EffectPrefabs.BuildPools(root);
+        PrefabKit.Child(root, "ScoreCallouts").AddComponent<ScoreCallouts>();
         BuildScreens(root);
         BuildCapture(root);
         return root;

@@ -45,6 +45,16 @@ public static class GameClock
         Time.timeScale = _playScale;
     }
 
+    /// <summary>The pause bookkeeping, kept aside while a replay runs on a clock of its own.</summary>
+    public readonly record struct Pauses(bool paused, double pausedAt, double pausedTotal);
+
+    public static Pauses SavePauses() => new(paused, _pausedAt, _pausedTotal);
+
+    public static void RestorePauses(Pauses pauses) => (paused, _pausedAt, _pausedTotal) = (pauses.paused, pauses.pausedAt, pauses.pausedTotal);
+
+    /// <summary>No pause so far: play time is then the real time, as a replay's clock reads it.</summary>
+    public static void ForgetPauses() => RestorePauses(default);
+
     static void Reset()
     {
         _playScale = 1f;

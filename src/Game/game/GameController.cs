@@ -170,6 +170,22 @@ public sealed class GameController : MonoBehaviour
         if (ui.listLevel.IsAlive()) ui.listLevel.OnOpen(false, false);
     }
 
+    /// <summary>Builds the level afresh for a run that starts now, telling no one: the level was loaded
+    /// (and announced) already, or a replay shows it and must change nothing saved.</summary>
+    public bool ReloadLevelForRun(int id)
+    {
+        Enter(State.Preparing, "level " + id + " is built for a run");
+        DestroyLevel();
+        if (!Physics.RenewWorldIfEmpty())
+            Log.Warning($"Physics world kept for the run of level {id}: {Physics.rigidbodyCount} bodies and {Physics.colliderCount} colliders outside the level; a replay may differ");
+        if (!CreateLevel(LevelPath + id)) return false;
+        currentLevelID = id;
+        _playedLevelID = id;
+        score.Reset();
+        ParticleController.instance?.Clear();
+        return true;
+    }
+
     /// <summary>Loads the self-running background level of the home screen.</summary>
     public void PrepareGame() => LoadPrepareLevel();
 
@@ -254,6 +270,11 @@ public sealed class GameController : MonoBehaviour
         Enter(State.UI, "the run is won");
         CaptureManager.instance?.CaptureLevelAtRest();
         TaskUtil.Delay(this, PlayWinCelebration, 0.1f);
+        if (RunDirector.isReplaying)
+        {
+            level.Win(null);
+            return;
+        }
         level.Win(() =>
         {
             TaskUtil.Delay(this, () => OpenResult(won: true), 1f);
@@ -279,6 +300,7 @@ public sealed class GameController : MonoBehaviour
         level.Lose();
         SoundManager.instance?.PauseMusicSound();
         Enter(State.UI, "the run is lost");
+        if (RunDirector.isReplaying) return;
         TaskUtil.Delay(this, () => OpenResult(won: false), 0.5f);
         Interstitials.Show(this, InterstitialPosition.ShowLosePopup);
         Bridge.instance?.SendEventFailLevel(currentLevelID);
@@ -387,6 +409,8 @@ public sealed class GameController : MonoBehaviour
     /// <summary>Points count only while the run is simulating.</summary>
     public void AddScore(int amount, PlayerScore.ScoreType type)
     {
-        if (currentState == State.Simulating) score.AddScore(amount, type);
+        if (currentState != State.Simulating) return;
+        score.AddScore(amount, type);
+        if (ScoreCallouts.instance.IsAlive()) ScoreCallouts.instance.Show(amount, type);
     }
 }

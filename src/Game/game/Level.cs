@@ -22,6 +22,10 @@ public sealed class Level : MonoBehaviour
     public LevelSound? levelSound;
     public bool isWin;
     public bool isLose;
+    /// <summary>What stopped the run, as a hazard named itself (see <see cref="StopRunBy"/>); none otherwise.</summary>
+    public string? stoppedBy;
+    /// <summary>The course can only be won on a vehicle (from the level file).</summary>
+    public bool needsVehicle;
     /// <summary>While set, the HUD's launch and pose controls do nothing.</summary>
     public bool blockLevel = true;
     public GameObject? currentCharactorPrefab;
@@ -32,6 +36,8 @@ public sealed class Level : MonoBehaviour
     /// <summary>The hint path shows from the start (a teaching course) rather than after the hint video.</summary>
     public bool createHint;
     public float timeOfHand = 4f;
+    /// <summary>The scores a win must reach for its second and third star.</summary>
+    public StarMarks marks = StarMarks.None;
 
     public int ActiveCharactorIndex { get => activeCharactorIndex; set => activeCharactorIndex = value; }
 
@@ -67,6 +73,7 @@ public sealed class Level : MonoBehaviour
     public void LoadCharactor(int id, bool firstLoad)
     {
         DestroyCharactor();
+        stoppedBy = null;
         var entry = Entry();
         if (entry == null || entry.stickmans.Count == 0)
         {
@@ -186,6 +193,13 @@ public sealed class Level : MonoBehaviour
             StopFollowing();
             callback?.Invoke();
         }, 1f);
+    }
+
+    /// <summary>A hazard that ends the run names itself here ("the saw", "a bomb"); the lose popup says
+    /// what stopped the run. The first name given during a run stands.</summary>
+    public void StopRunBy(string hazard)
+    {
+        if (!isWin && !isLose && stoppedBy == null && hazard.Length > 0) stoppedBy = hazard;
     }
 
     public void Lose()

@@ -22,6 +22,7 @@ public sealed class FocusNavigator : MonoBehaviour
     public GameObject? hud;
 
     readonly List<Button> _buttons = new();
+    readonly List<Button> _found = new();
     readonly Vector3[] _corners = new Vector3[4];
     Button? _focused;
     GameObject? _layer;
@@ -61,8 +62,9 @@ public sealed class FocusNavigator : MonoBehaviour
         {
             var child = children[i].gameObject;
             if (!child.activeSelf || (ring != null && child == ring.gameObject)) continue;
+            child.GetComponentsInChildren(_found);
             _buttons.Clear();
-            foreach (var b in child.GetComponentsInChildren<Button>())
+            foreach (var b in _found)
                 if (Navigable(b)) _buttons.Add(b);
             if (_buttons.Count > 0) return child;
         }

@@ -10,11 +10,14 @@ public class HoldButton : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
 {
     public const KeyCode HoldKey = KeyCode.Space;
     public const KeyCode PadHoldKey = InputDevice.PadA;
+    /// <summary>How a launch button that cannot be pressed now is shown.</summary>
+    public const float InactiveAlpha = 0.4f;
 
     /// <summary>The button is pressed.</summary>
     public bool isHold;
 
     KeyCode _heldBy = KeyCode.None;
+    CanvasGroup? _look;
 
     static bool PressTwice => GameSettings.current.Launch == GameSettings.LaunchMode.PressTwice;
 
@@ -30,11 +33,15 @@ public class HoldButton : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
         if (isHold && _heldBy == KeyCode.None && !PressTwice && !GameClock.paused) Release();
     }
 
+    protected override void Awake() => _look = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+
     protected override void Update()
     {
         if (GameClock.paused) return;
-        if (isHold) UIController.instance?.OnStartButtonMouseEnter();
+        var ui = UIController.instance;
+        if (isHold) ui?.OnStartButtonMouseEnter();
         ReadHoldKey();
+        if (_look != null) _look.alpha = isHold || (ui?.CanStartHold ?? false) ? 1f : InactiveAlpha;
     }
 
     // After the hold step, so a key press starts charging on the next frame, as a click does.

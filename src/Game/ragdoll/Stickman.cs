@@ -115,6 +115,7 @@ public sealed partial class Stickman : MonoBehaviour
     {
         int layer = LayerMask.NameToLayer(PlayerName);
         if (layer >= 0) Physics.IgnoreLayerCollision(layer, layer);
+        IgnoreWhileThrown(layer);
         Physics.solverSubsteps = Math.Max(Physics.solverSubsteps, MinSolverSubsteps);
     }
 

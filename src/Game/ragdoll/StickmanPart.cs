@@ -193,6 +193,7 @@ public sealed class StickmanPart : GroundDedector
     protected override void OnJointBreak(float breakForce)
     {
         _stickman?.PartOnJointBreak(this);
+        _stickman?.ThrowClear();
         // Written so that a NaN force never counts as a break.
         if (!(breakForce >= GlobalParameters.STICK_BREAK_FORCE)) return;
         IsBroken = true;

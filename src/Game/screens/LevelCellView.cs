@@ -21,6 +21,10 @@ public sealed class LevelCellView : MonoBehaviour
     public Transform? itemWinParent;
     public GameObject? currentItemWin;
     public Button? button;
+    /// <summary>The course's stars, lit for those earned; shown once it is passed.</summary>
+    public Image[] stars = [];
+    /// <summary>Replays the course's best run; shown on a passed course that has one.</summary>
+    public GameObject? watchBest;
 
     public void SetData(List<Data> data, int idCell)
     {
@@ -34,7 +38,25 @@ public sealed class LevelCellView : MonoBehaviour
         SetShown(playObj, false);
         SetShown(passObj, false);
         ShowState();
+        ShowBest();
     }
+
+    void ShowBest()
+    {
+        var levels = GameController.instance?.levels;
+        bool passed = levels != null && ID - 1 < levels.Count && levels[ID - 1].State == LevelState.Pass;
+        var best = passed ? CourseBests.Of(ID) : null;
+        SetShown(watchBest, best?.total != null);
+        for (int i = 0; i < stars.Length; i++)
+        {
+            if (!stars[i].IsAlive()) continue;
+            stars[i].gameObject.SetActive(passed);
+            stars[i].color = best != null && i < best.stars ? UiPalette.Yellow : UiPalette.GreyEdge.WithAlpha(0.6f);
+        }
+    }
+
+    /// <summary>Replays the course's best run.</summary>
+    public void OnWatchBestClick() => Replays.WatchBest(ID);
 
     void PlacePicture()
     {

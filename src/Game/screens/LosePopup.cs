@@ -14,6 +14,9 @@ public sealed class LosePopup : MonoBehaviour
     public List<Transform> listButton = new();
     /// <summary>The level just lost is the last level.</summary>
     public bool checkoutSelect;
+    /// <summary>The headline and the one line that says why the run was lost.</summary>
+    public Text? titleText;
+    public Text? reasonText;
 
     public void OnOpen()
     {
@@ -21,11 +24,27 @@ public sealed class LosePopup : MonoBehaviour
         PopupParts.RestartButtons(listButton, WinPopup.DisplayAnimation);
         var game = GameController.instance;
         checkoutSelect = game != null && game.currentLevelID == SectionSettings.TotalLevel;
+        ShowReason(game?.currentLevel);
         var sound = SoundManager.instance;
         sound?.PlayRandomAudioClip(sound.listDialogLose);
         PopupParts.FadeIn(container, FadeTime);
         RateController.CheckRateStatusSoon(RateCheckDelay);
         TaskUtil.Delay(this, () => UIController.instance?.crossAdsLosePopup?.ShowCrossAds(), CrossAdsDelay);
+    }
+
+    /// <summary>Replays the run just lost.</summary>
+    public void OnClickWatch()
+    {
+        OnClose();
+        Replays.WatchLast();
+    }
+
+    void ShowReason(Level? level)
+    {
+        if (!level.IsAlive()) return;
+        var why = LoseReason.Of(level);
+        if (titleText != null) titleText.text = why.title;
+        if (reasonText != null) reasonText.text = why.line;
     }
 
     public void OnClose()

@@ -1,10 +1,11 @@
+using System.Collections;
 using System.Numerics;
 using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>Shows a level's tutorial hand tapping the HUD's launch button from the level's first
-/// frame until the launch. The hand lives on the HUD and goes with the level.</summary>
+/// <summary>Shows a level's tutorial hand tapping the HUD's launch button from the end of the
+/// whole-course view until the launch. The hand lives on the HUD and goes with the level.</summary>
 public sealed class TutorialTrigger : MonoBehaviour
 {
     public const string LaunchButtonPath = HudScreenBuilder.HoldButtonName + "/" + HudScreenBuilder.LaunchName;
@@ -13,7 +14,19 @@ public sealed class TutorialTrigger : MonoBehaviour
 
     Callback? _onLaunch;
 
-    protected override void Start()
+    protected override void Start() => StartCoroutine(ShowAfterOverview());
+
+    // The whole-course view starts on the level's second frame; the hand waits until it is over.
+    IEnumerator ShowAfterOverview()
+    {
+        yield return null;
+        yield return null;
+        var follow = UIController.instance?.cameraFollow;
+        while (follow.IsAlive() && follow.viewMap) yield return null;
+        Show();
+    }
+
+    void Show()
     {
         var hud = UIController.instance?.gamePlay;
         var target = hud.IsAlive() ? hud.transform.Find(LaunchButtonPath)?.gameObject.GetComponent<RectTransform>() : null;

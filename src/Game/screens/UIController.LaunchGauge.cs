@@ -14,9 +14,11 @@ public sealed partial class UIController
     /// <summary>The unclamped gauge value of the last frame.</summary>
     public float holdAmount;
 
+    /// <summary>A press during the whole-course view ends it at once and starts the hold.</summary>
     public void OnStartButtonMouseDown()
     {
         var level = LiveLevel.Current;
+        if (level != null && cameraFollow.IsAlive() && cameraFollow.viewMap) cameraFollow.SkipViewMap();
         if (level == null || level.blockLevel || isHold || level.isWin || level.isLose) return;
         isHold = true;
         GaugeFill = 0f;
@@ -52,13 +54,22 @@ public sealed partial class UIController
         var level = LiveLevel.Current;
         if (level != null)
         {
-            level.StartSimulation(GaugeFill);
+            LaunchRun(level, GaugeFill);
             if (cameraFollow.IsAlive()) cameraFollow.IsFollowTarget = true;
             SetShown(holdButton, false);
             SetShown(resetButton, true);
             SetShown(vehicleButton, false);
         }
         SoundManager.instance?.StopHoldSimulate();
+    }
+
+    // The run is built again and launched between frames from what it is made of, so that it can be replayed.
+    static void LaunchRun(Level level, float amount)
+    {
+        var game = GameController.instance;
+        int entry = VehicleManager.instance?.currentActiveVehicle?.ID ?? 0;
+        if (game == null) level.StartSimulation(amount);
+        else RunDirector.Launch(game.currentLevelID, entry, level.activeCharactorIndex, amount);
     }
 
     /// <summary>Ends a hold whose release will never come, without launching.</summary>
@@ -80,4 +91,16 @@ public sealed partial class UIController
     }
 
     bool IsBlocked => LiveLevel.Current is { blockLevel: true };
+
+    /// <summary>Whether a press of the launch control would start a hold now (a press during the
+    /// whole-course view does: it skips the view).</summary>
+    public bool CanStartHold
+    {
+        get
+        {
+            var level = LiveLevel.Current;
+            if (level == null || isHold || level.isWin || level.isLose) return false;
+            return !level.blockLevel || (cameraFollow.IsAlive() && cameraFollow.viewMap);
+        }
+    }
 }

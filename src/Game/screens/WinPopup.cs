@@ -17,9 +17,15 @@ public sealed class WinPopup : MonoBehaviour
     public Text? airTimeScoreText;
     public Text? boneBreakingText;
     public Text? vehicleScoreText;
+    /// <summary>The run's whole score, flips and tears included, under the four lines.</summary>
+    public Text? totalScoreText;
     /// <summary>The vehicle score line, shown only when the level has a vehicle.</summary>
     public GameObject? vehicleObjContainer;
     public List<Transform> listButton = new();
+    /// <summary>The stars over the ribbon, lit for those the run earned.</summary>
+    public Image[] stars = [];
+    /// <summary>"NEW BEST!" and by how much, or the course's best.</summary>
+    public Text? bestText;
     public CrossAdsEvent? crossAds;
     public const float CrossAdsDelay = 0.1f;
     /// <summary>The level just won is the last level.</summary>
@@ -33,14 +39,32 @@ public sealed class WinPopup : MonoBehaviour
         SoundManager.instance?.PlayWin();
         PopupParts.RestartButtons(listButton, DisplayAnimation);
         PopupParts.FadeIn(container, FadeTime);
-        foreach (var text in new[] { damageScoreText, airTimeScoreText, boneBreakingText, vehicleScoreText })
+        foreach (var text in new[] { damageScoreText, airTimeScoreText, boneBreakingText, vehicleScoreText, totalScoreText })
             if (text.IsAlive()) text.text = "0";
         StartCoroutine(CountUp(ScoreLines(game)));
         RateController.CheckRateStatusSoon(RateCheckDelay);
         var capture = UIController.instance?.captureCanvas;
         if (capture.IsAlive()) capture.SetActive(true);
+        var change = CourseBests.lastChange;
+        if (bestText.IsAlive()) bestText.text = BestLine(change);
+        for (int i = 0; i < stars.Length; i++)
+            if (stars[i].IsAlive()) stars[i].color = i < (change?.stars ?? StarMarks.MaxStars) ? UiPalette.Yellow : UiPalette.PanelEdge;
         TaskUtil.Delay(this, () => crossAds?.ShowCrossAds(), CrossAdsDelay);
         game?.NextLevelData();
+    }
+
+    public static string BestLine(BestChange? change) => change switch
+    {
+        null => "",
+        { isNewBest: true } c => $"NEW BEST! +{c.by}",
+        { } c => $"SCORE {c.total}",
+    };
+
+    /// <summary>Replays the run just won.</summary>
+    public void OnClickWatch()
+    {
+        OnClose();
+        Replays.WatchLast();
     }
 
     /// <summary>The lines that count up, in order: damage, air time, bone breaks, then the vehicle
@@ -56,6 +80,7 @@ public sealed class WinPopup : MonoBehaviour
         bool hasVehicle = game.currentLevel.IsAlive() && game.currentLevel.ActiveVehicle.IsAlive();
         if (vehicleObjContainer.IsAlive()) vehicleObjContainer.SetActive(hasVehicle);
         if (hasVehicle) Add(lines, vehicleScoreText, score.VehicleScore);
+        Add(lines, totalScoreText, score.TotalScore);
         return lines;
     }
 

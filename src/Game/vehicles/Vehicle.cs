@@ -11,6 +11,12 @@ public sealed class Vehicle : MonoBehaviour
     public const float MotorsRunOnSeconds = 5f;
     /// <summary>Wheel speed, in degrees per second, at which the engine sound reaches its top pitch.</summary>
     public const float EngineFullRevs = 3600f;
+    /// <summary>How hard a vehicle without its engine slows on the ground, in m/s^2: it brakes against
+    /// motors still running on, so a wreck or a riderless vehicle rolls to a stop within a few seconds.</summary>
+    public const float DefaultRollingResistance = 3f;
+    /// <summary>Below this speed a grounded vehicle without its engine settles: its motion dies away at
+    /// StillDamping per second, so a wreck stops instead of creeping and rocking under its rider.</summary>
+    public const float SettleSpeed = 0.3f, StillDamping = 6f;
     /// <summary>The layer of every vehicle part; parts of one vehicle pass each other.</summary>
     public const string Layer = "Vehicle";
 
@@ -30,6 +36,8 @@ public sealed class Vehicle : MonoBehaviour
     /// <summary>Game seconds since the launch.</summary>
     public float timeSimulate;
     public bool simulating;
+    /// <summary>Deceleration on the ground once the engine is broken, in m/s^2.</summary>
+    public float rollingResistance = DefaultRollingResistance;
 
     EngineAudio? _engineAudio;
 
@@ -95,9 +103,38 @@ public sealed class Vehicle : MonoBehaviour
 
     protected override void FixedUpdate()
     {
-        if (_engineBroken) return;
+        if (_engineBroken)
+        {
+            RollOut();
+            return;
+        }
         if (!_wheels.TrueForAll(w => w.TouchGround)) return;
         foreach (var wheel in _wheels) wheel.SpeedUp();
+    }
+
+    /// <summary>Each grounded wheel brakes its share of the vehicle's rolling resistance.</summary>
+    void RollOut()
+    {
+        if (!simulating || _wheels.Count == 0) return;
+        float mass = 0f;
+        foreach (var part in _parts)
+            if (!part.IsBroken || part == _pushBody?.GetComponent<VehiclePart>()) mass += part.Rigidbody?.mass ?? 0f;
+        float share = mass * rollingResistance / _wheels.Count;
+        foreach (var wheel in _wheels)
+            if (wheel.TouchGround && !wheel.IsBroken) wheel.Brake(share * wheel.Radius);
+        if (_pushBody != null && _pushBody.velocity.Length() < SettleSpeed && CheckAnyGrounded()) Settle();
+    }
+
+    void Settle()
+    {
+        float keep = MathF.Exp(-StillDamping * Time.fixedDeltaTime);
+        foreach (var part in _parts)
+        {
+            var body = part.Rigidbody;
+            if (body == null || body.isKinematic) continue;
+            body.velocity *= keep;
+            body.angularVelocity *= keep;
+        }
     }
 
     /// <summary>True if any wheel or any part touches ground.</summary>

@@ -11,6 +11,8 @@ public sealed class VehicleWheel : VehiclePart
     public const float PushForce = 1700f;
     /// <summary>Least speed of the push body for a landing to show its hit effect.</summary>
     public const float HitEffectSpeed = 0.1f;
+    /// <summary>Below this relative spin (rad/s) a braking wheel counts as still.</summary>
+    const float StillSpin = 0.05f;
 
     /// <summary>This wheel pushes the vehicle forward while all wheels are grounded.</summary>
     public bool isSpeedUp;
@@ -19,6 +21,9 @@ public sealed class VehicleWheel : VehiclePart
 
     public HingeJoint? HingeJoint { get; private set; }
 
+    /// <summary>The tyre's radius, from its circle collider.</summary>
+    public float Radius { get; private set; }
+
     /// <summary>How fast the wheel turns on its axle, in degrees per second.</summary>
     public float TurnSpeed => HingeJoint.IsAlive() ? MathF.Abs(HingeJoint.velocity) : 0f;
 
@@ -26,6 +31,7 @@ public sealed class VehicleWheel : VehiclePart
     {
         base.Awake();
         HingeJoint = GetComponent<HingeJoint>();
+        Radius = GetComponent<CircleCollider>()?.radius ?? 0f;
     }
 
     /// <summary>The axle motor: force torque, target -100 x speed degrees per second, never braking.</summary>
@@ -39,6 +45,23 @@ public sealed class VehicleWheel : VehiclePart
     public void SpeedUp()
     {
         if (isSpeedUp && rb != null) rb.AddForce(new Vector3(PushForce, 0f, 0f));
+    }
+
+    /// <summary>Brakes the wheel against its axle with up to torque, on top of cancelling a motor that
+    /// still runs; never so hard that it would turn the wheel backwards.</summary>
+    public void Brake(float torque)
+    {
+        if (!HingeJoint.IsAlive() || Rigidbody == null) return;
+        var hinge = HingeJoint!;
+        float spin = hinge.velocity * Mathf.Deg2Rad;
+        float motor = hinge.useMotor ? MathF.Abs(hinge.motor.force) : 0f;
+        float forward = hinge.useMotor ? MathF.Sign(hinge.motor.targetVelocity) : 0f;
+        float direction = MathF.Abs(spin) > StillSpin || forward == 0f ? MathF.Sign(spin) : forward;
+        float inertia = 0.5f * Rigidbody.mass * Radius * Radius;
+        float stop = inertia * MathF.Abs(spin) / Time.fixedDeltaTime;
+        float applied = -direction * (motor + MathF.Min(torque, stop));
+        Rigidbody.AddTorque(applied);
+        hinge.connectedBody?.AddTorque(-applied);
     }
 
     public void NoMotor()

@@ -83,6 +83,12 @@ public class TransformTests
         first.SetActive(false);
         Assert.Same(p2, root.GetComponentInChildren<Probe>());
         Assert.Same(p1, root.GetComponentInChildren<Probe>(includeInactive: true));
+        // Into a kept list: emptied first, then filled as the returning form fills a new one.
+        var kept = new List<Probe> { p1, p1 };
+        root.GetComponentsInChildren(kept);
+        Assert.Equal(new[] { p2 }, kept);
+        root.GetComponentsInChildren(kept, includeInactive: true);
+        Assert.Equal(new[] { p1, p2 }, kept);
         var grandchild = new GameObject("gc");
         grandchild.transform.SetParent(second.transform);
         Assert.Same(p2, grandchild.transform.gameObject.GetComponentInParent<Probe>());

@@ -203,4 +203,27 @@ public sealed class BodyTests : PhysicsFixture
         Assert.InRange(ball.velocity.Y, -9.82f, -9.80f);
         Assert.True(P.lastStepMicroseconds > 0);
     }
+
+    [Fact]
+    public void AChildColliderFarAlongACourseKeepsItsShapesWhileItsBodyFliesAndSpins()
+    {
+        var bike = Bar(new Vector2(2500f, 40f), new Vector2(1.2f, 0.3f), gravity: false);
+        var rod = new GameObject("rod");
+        rod.transform.SetParent(bike.transform, false);
+        rod.transform.localPosition = new Vector3(0.37f, 0.21f, 0f);
+        rod.transform.localEulerAngles = new Vector3(0f, 0f, 31f);
+        rod.AddComponent<CapsuleCollider>().height = 0.6f;
+        Step();
+        var rodCollider = rod.GetComponent<CapsuleCollider>()!;
+        var built = rodCollider.fixtures.ToArray();
+        bike.velocity = new Vector3(23.7f, 3.1f, 0f);
+        bike.angularVelocity = new Vector3(0f, 0f, 2.3f);
+        Step(200);
+        Assert.Equal(built, rodCollider.fixtures);
+
+        // A real move below the body still rebuilds.
+        rod.transform.localPosition = new Vector3(0.1f, 0.21f, 0f);
+        Step();
+        Assert.NotEqual(built, rodCollider.fixtures);
+    }
 }

@@ -59,7 +59,8 @@ public sealed class CameraFollowTests : IDisposable
     [Theory]
     [InlineData(2f, 4f)]
     [InlineData(0f, 1f)]
-    public void TheSizeAimsAtTheRestSizeWidenedByTheLead(float lead, float timesRest)
+    [InlineData(20f, 31f)]
+    public void TheSizeAimsAtTheRestSizeWidenedByTheLeadUpToTheWidestThatKeepsTheFigureReadable(float lead, float timesRest)
     {
         FrameLoop.Tick(Frame);
         _target.position = new Vector3(lead, 0f, 0f);
@@ -69,7 +70,8 @@ public sealed class CameraFollowTests : IDisposable
         _follow.OrthoSize = 9f;
         _follow.IsFollowTarget = true;
         Run(2f);
-        Assert.Equal(timesRest * Rest(), _follow.OrthoSize, 2);
+        Assert.Equal(MathF.Min(timesRest * Rest(), MathF.Max(Rest(), _follow.MaxFollowSize)), _follow.OrthoSize, 2);
+        Assert.True(_follow.FigurePixels >= CameraFollow.MinFigurePixels - 0.01f || _follow.OrthoSize <= Rest() + 0.01f);
         Assert.Equal(CameraFollow.HomePosition.Z, _follow.transform.position.Z);
     }
 

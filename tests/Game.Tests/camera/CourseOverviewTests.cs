@@ -35,7 +35,8 @@ public sealed class CourseOverviewTests : IDisposable
     {
         Assert.True(Follow.viewMap);
         Assert.Equal(new Vector2(9, 4), Follow.transform.position.XY());
-        Assert.Equal(Level.orthoMapOverview, Follow.OrthoSize);
+        // The file's size, widened until the figure's start fits beside the goal.
+        Assert.InRange(Follow.OrthoSize, Level.orthoMapOverview, Level.orthoMapOverview * 1.1f);
         Assert.True(Level.blockLevel);
         Assert.False(_bed.ui.objHideWhenSimulate!.activeSelf);
 

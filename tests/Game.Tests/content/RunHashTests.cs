@@ -14,7 +14,7 @@ public sealed class RunHashTests : IDisposable
     public void Dispose() => _bed.Dispose();
 
     /// <summary>The golden run: the fixture course 1, on foot, pose 0, amount 0.6, seed 3.</summary>
-    const string GoldenHash = "ff02f4e7ef2b7069";
+    const string GoldenHash = "eeb51e6246b1d85c";
 
     [Fact]
     public void TheGoldenRunEndsInItsPinnedHash()

@@ -14,6 +14,10 @@ public sealed class VolleyRunTests : IDisposable
     /// <summary>Where an arrow stuck in a limb sits in that limb's frame, and at what angle.</summary>
     readonly record struct Hold(Transform limb, Vector3 local, float angle);
 
+    /// <summary>Quick enough that the whole volley lands while the figure, pinned to the wall, is still
+    /// settling: the heavy figure comes to rest within a few seconds, and the run ends with it.</summary>
+    const float VolleyDelay = 0.2f;
+
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     [Theory]
@@ -34,7 +38,7 @@ public sealed class VolleyRunTests : IDisposable
             wall.AddComponent<BoxCollider>().size = new Vector3(0.4f, 3f, 1f);
             wall.AddComponent<Ground>();
             launcher = ArrowsLauncherBuilder.Build(l.transform, "launcher", new Vector2(-1.5f, 0.9f), -90f,
-                new Vector2(2.5f, 1.5f), new Vector2(3f, 3f), 0.5f, 0.9f);
+                new Vector2(2.5f, 1.5f), new Vector2(3f, 3f), VolleyDelay, 0.9f);
             l.probs.Add(launcher);
         });
         Engine.Random.InitState(seed);

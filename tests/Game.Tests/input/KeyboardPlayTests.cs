@@ -51,7 +51,7 @@ public sealed class KeyboardPlayTests : IDisposable
         Input.FeedKey(launch, true);
         _bed.Tick(37);
         Input.FeedKey(launch, false);
-        _bed.Tick();
+        _bed.Tick(3); // the run is built afresh and launched two frames after the release
         Assert.Equal(GameController.State.Simulating, _bed.game.currentState);
         Assert.InRange(Ui.holdImage!.fillAmount, 0.58f, 0.62f);
         Assert.True(_bed.FramesUntil(() => Shown(Ui.winPopup) || Shown(Ui.losePopup), 60 * 40) > 0, "no result popup");
@@ -159,9 +159,10 @@ public sealed class KeyboardPlayTests : IDisposable
         Input.FeedKey(launch, false);
         _bed.Tick(30);
         Assert.Equal(GameController.State.Simulating, _bed.game.currentState);
-        var flying = level.currentCharactorPrefab;
+        // The launch built the course afresh.
+        var flying = LiveLevel.Current!.currentCharactorPrefab;
         Tap(reset);
-        Assert.NotSame(flying, level.currentCharactorPrefab);
+        Assert.NotSame(flying, LiveLevel.Current!.currentCharactorPrefab);
         Assert.True(Ui.holdButton!.activeSelf);
     }
 }

@@ -32,6 +32,9 @@ public sealed class CourseTutorialTests : IDisposable
     [Fact]
     public void TheHandTapsTheLaunchButtonUntilTheLaunch()
     {
+        Assert.Null(Level.tutorial!.handObj);
+        _bed.FramesUntil(() => !_bed.ui.cameraFollow!.viewMap, 60 * 5);
+        _bed.Tick();
         var hand = Level.tutorial!.handObj!;
         Assert.True(hand.activeInHierarchy);
         Assert.Same(_bed.ui.gamePlay!.transform, hand.transform.parent);

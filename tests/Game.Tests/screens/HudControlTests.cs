@@ -140,8 +140,10 @@ public sealed class HudControlTests : IDisposable
         _bed.RunSeconds(1.5f);
         Assert.InRange(Ui.holdImage!.fillAmount, 0.45f, 0.55f);
         EventSystem.current.ProcessPointer(at, false);
+        _bed.Tick(2);
 
-        Assert.True(level.ActiveCharactor!.IsSimulating);
+        Assert.NotSame(level, LiveLevel.Current);
+        Assert.True(LiveLevel.Current!.ActiveCharactor!.IsSimulating);
         Assert.False(Ui.holdButton.activeSelf);
         Assert.True(Ui.resetButton!.activeSelf);
         Assert.False(Ui.vehicleButton!.activeSelf);

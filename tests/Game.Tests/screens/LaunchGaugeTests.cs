@@ -26,7 +26,15 @@ public sealed class LaunchGaugeTests : IDisposable
 
     UIController Ui => _bed.ui;
     float Fill => Ui.holdImage!.fillAmount;
-    bool Launched => _level.ActiveCharactor!.IsSimulating;
+    // A release launches two frames later, on the course built afresh for the run.
+    bool Launched
+    {
+        get
+        {
+            _bed.Tick(2);
+            return LiveLevel.Current?.ActiveCharactor?.IsSimulating ?? false;
+        }
+    }
 
     [Theory]
     [InlineData(0.5f, 0.5f)]

@@ -39,8 +39,9 @@ public sealed class PauseTests : IDisposable
         Input.FeedKey(KeyCode.Space, true);
         _bed.Tick(40);
         Input.FeedKey(KeyCode.Space, false);
-        _bed.Tick();
+        _bed.Tick(3); // the run is built afresh and launched two frames after the release
         Assert.Equal(GameController.State.Simulating, _bed.game.currentState);
+        _level = _bed.game.currentLevel!;
     }
 
     /// <summary>Every body's pose and speed, the score and the clocks of the run, as text.</summary>

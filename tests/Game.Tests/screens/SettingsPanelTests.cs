@@ -100,7 +100,7 @@ public sealed class SettingsPanelTests : IDisposable
         Input.FeedKey(KeyCode.Space, !twice ? false : true);
         _bed.Tick();
         Input.FeedKey(KeyCode.Space, false);
-        _bed.Tick();
+        _bed.Tick(3); // the run is built afresh and launched two frames after the release
         Assert.Equal(GameController.State.Simulating, _bed.game.currentState);
         return Ui.holdImage!.fillAmount;
     }

@@ -17,6 +17,8 @@ public static class LevelBuilder
         look.BuildSky(file.orthoMapOverview);
         level.isPreview = file.isPreview;
         level.orthoMapOverview = file.orthoMapOverview;
+        level.marks = file.marks;
+        level.needsVehicle = file.needsVehicle;
         if (file.previewPosition is Vector2 spot)
         {
             level.vehicleParent = PrefabKit.Child(root, "VehicleParent").transform;
@@ -30,6 +32,9 @@ public static class LevelBuilder
         level.createHint = level.tutorial != null;
         if (level.hint != null && !level.createHint) level.hint.gameObject.SetActive(false);
         AddWinSound(root);
+        // Every course opens with its whole-course view, framed on its own unless the file centres it.
+        if (!file.isPreview && !file.elements.Exists(e => e is OverviewElement))
+            PrefabKit.Child(course.gameObject, "Overview").AddComponent<CourseOverview>();
         return root;
     }
 

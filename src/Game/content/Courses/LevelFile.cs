@@ -9,10 +9,14 @@ public sealed class LevelFile
     public string file = "";
     public bool isPreview;
     public float orthoMapOverview = 10f;
+    /// <summary>No on-foot choice can win the course; the lose popup says so to a figure on foot.</summary>
+    public bool needsVehicle;
     /// <summary>Preview levels: where the figure and vehicle are shown.</summary>
     public Vector2? previewPosition;
     /// <summary>Courses: a choice known to win for every seed, and one known to lose.</summary>
     public KnownRun? knownWin, knownLoss;
+    /// <summary>The two total scores that earn the second and third star; none: a win is the only star.</summary>
+    public StarMarks marks = StarMarks.None;
     public readonly List<CourseElement> elements = new();
 
     /// <summary>Parses the text of a level file; problems go to errors, each naming the file,
@@ -64,9 +68,19 @@ public sealed class LevelFile
     {
         isPreview = fields.Bool("isPreview", false);
         orthoMapOverview = fields.Number("orthoMapOverview", 10f, positive: true, range: CourseLimits.Size);
+        needsVehicle = fields.Bool("needsVehicle", false);
         if (fields.Has("previewPosition")) previewPosition = fields.Coordinate("previewPosition");
         if (fields.Has("knownWin")) knownWin = KnownRun.Read(fields, "knownWin");
         if (fields.Has("knownLoss")) knownLoss = KnownRun.Read(fields, "knownLoss");
+        if (fields.Has("starMarks")) marks = ReadMarks(fields);
+    }
+
+    static StarMarks ReadMarks(FieldReader fields)
+    {
+        var pair = fields.Vector("starMarks", positive: true, range: StarMarks.Range);
+        if (pair.Y > pair.X) return new StarMarks((long)pair.X, (long)pair.Y);
+        fields.Fail("starMarks", $"wants the lower mark first, then a higher one, not [{pair.X}, {pair.Y}]");
+        return StarMarks.None;
     }
 
     void ReadElements(JsonElement list, List<string> errors)

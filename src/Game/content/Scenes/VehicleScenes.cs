@@ -17,6 +17,8 @@ public static class VehicleScenes
     /// <summary>The crash ride: the motorbike at full gauge, the wall this far ahead, launched after a pause.</summary>
     public const float CrashWallDistance = 30f;
     public const float CrashLaunchDelay = 0.3f;
+    /// <summary>About the height of the bike: it stops the bike, and the rider goes over it.</summary>
+    public const float CrashWallHeight = 1f;
 
     static readonly Color SkyTop = Color.FromHex("2F6FC6");
     static readonly Color SkyBottom = Color.FromHex("E4F4FA");
@@ -59,7 +61,7 @@ public static class VehicleScenes
         return (vehicle.GetComponent<Vehicle>()!, figure.GetComponent<Stickman>()!);
     }
 
-    /// <summary>The entry's first pose launched at full gauge towards a wall; the camera follows.</summary>
+    /// <summary>The entry's first pose launched at full gauge towards a wall; the camera follows the rider.</summary>
     public static (Vehicle vehicle, Stickman figure) BuildCrash(Vehicles entry)
     {
         var camera = SceneBackdrop.BuildCamera(new Vector2(0f, 3f), 4.5f, SkyBottom);
@@ -68,7 +70,7 @@ public static class VehicleScenes
         BuildWall(CrashWallDistance);
         var (vehicle, figure) = Place(entry, 0, Vector3.Zero);
         var follow = camera.gameObject.AddComponent<DemoCamera>();
-        follow.target = vehicle.PushBody!.transform;
+        follow.target = figure.TransformToFollow ?? vehicle.PushBody!.transform;
         follow.smoothTime = 0.05f;
         var launcher = new GameObject("Launcher").AddComponent<VehicleLauncher>();
         launcher.vehicle = vehicle;
@@ -92,7 +94,7 @@ public static class VehicleScenes
 
     static void BuildWall(float x)
     {
-        var size = new Vector2(1f, 4f);
+        var size = new Vector2(1f, CrashWallHeight);
         var go = new GameObject("Wall") { tag = Ground.Tag, layer = LayerMask.NameToLayer("Ground") };
         go.transform.position = new Vector3(x + size.X * 0.5f, size.Y * 0.5f, 0f);
         go.AddComponent<BoxCollider>().size = new Vector3(size, 1f);

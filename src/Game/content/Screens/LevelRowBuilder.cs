@@ -52,7 +52,19 @@ public static class LevelRowBuilder
         view.lockObj = UiKit.Icon(card, Icons.Kind.Lock, new Vector2(0f, -78f), 84f, UiPalette.GreyEdge).gameObject;
         view.playObj = UiKit.Icon(card, Icons.Kind.Play, new Vector2(0f, -78f), 88f, Color.white).gameObject;
         view.passObj = PassBadge(card);
+        view.stars = StarRow(card);
+        view.watchBest = UiKit.RoundButton(card, "WatchBest", UiKit.Centre, new Vector2(-98f, 92f), 68f,
+            UiPalette.NavyTone, Icons.Kind.Video, view.OnWatchBestClick).gameObject;
         return view;
+    }
+
+    /// <summary>Three small stars under the number, lit for those the course has earned.</summary>
+    static Image[] StarRow(RectTransform card)
+    {
+        var stars = new Image[StarMarks.MaxStars];
+        for (int i = 0; i < stars.Length; i++)
+            stars[i] = UiKit.Icon(card, Icons.Kind.Star, new Vector2((i - 1) * 46f, -56f), 42f, UiPalette.Yellow);
+        return stars;
     }
 
     /// <summary>A navy disc with a white tick, in the card's lower right corner.</summary>

@@ -46,12 +46,12 @@ public static class PopupFrame
         return panel;
     }
 
-    public static void Ribbon(RectTransform panel, string title, UiPalette.Tone tone, float width = 500f)
+    public static Text Ribbon(RectTransform panel, string title, UiPalette.Tone tone, float width = 500f)
     {
         var size = new Vector2(width, RibbonHeight);
         var ribbon = UiKit.Node(panel, "Ribbon", UiKit.Top, Vector2.Zero, size);
         UiKit.Picture(ribbon, UiArt.Raised(size, 36f, tone, 12f), Color.white);
-        UiKit.Caption(ribbon, title, 54f, Color.white, new Vector2(0f, 6f), width);
+        return UiKit.Caption(ribbon, title, 54f, Color.white, new Vector2(0f, 6f), width);
     }
 
     /// <summary>A line of body text in the panel, centred.</summary>
@@ -63,15 +63,15 @@ public static class PopupFrame
         return label;
     }
 
-    /// <summary>Stars over the ribbon, the middle one larger.</summary>
-    public static void Stars(RectTransform panel, float y)
-    {
-        Star(panel, new Vector2(-150f, y + 78f), 96f, -14f);
-        Star(panel, new Vector2(0f, y + 108f), 130f, 0f);
-        Star(panel, new Vector2(150f, y + 78f), 96f, 14f);
-    }
+    /// <summary>Stars over the ribbon, the middle one larger, left to right.</summary>
+    public static Image[] Stars(RectTransform panel, float y) =>
+    [
+        Star(panel, new Vector2(-150f, y + 78f), 96f, -14f),
+        Star(panel, new Vector2(0f, y + 108f), 130f, 0f),
+        Star(panel, new Vector2(150f, y + 78f), 96f, 14f),
+    ];
 
-    static void Star(RectTransform panel, Vector2 position, float size, float tilt)
+    static Image Star(RectTransform panel, Vector2 position, float size, float tilt)
     {
         var star = UiKit.Picture(UiKit.Node(panel, "Star", UiKit.Top, position, new Vector2(size, size)),
             Icons.Get(Icons.Kind.Star), UiPalette.Yellow);
@@ -79,6 +79,7 @@ public static class PopupFrame
         var rim = star.gameObject.AddComponent<Outline>();
         rim.effectColor = UiPalette.OrangeEdge;
         rim.effectDistance = new Vector2(3f, 3f);
+        return star;
     }
 
     /// <summary>A popup button that appears with a pop when the popup opens.</summary>

@@ -30,6 +30,7 @@ public static class ScreenCanvas
         ui.winPopup = Screen<WinPopup>(t, WinPopupBuilder.Prefab);
         ui.losePopup = Screen<LosePopup>(t, LosePopupBuilder.Prefab);
         ui.captureCanvas = CaptureCanvas(ui.winPopup.GetComponent<RectTransform>()!);
+        ui.replayBar = Screen<ReplayBar>(t, ReplayBarBuilder.Prefab);
         ui.crossAdsHome = ui.home.GetComponentInChildren<CrossAdsEvent>();
         ui.crossAdsWinPopup = ui.winPopup.crossAds;
         ui.crossAdsLosePopup = ui.losePopup.GetComponentInChildren<CrossAdsEvent>();

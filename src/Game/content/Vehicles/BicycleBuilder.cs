@@ -10,6 +10,8 @@ public static class BicycleBuilder
     public const string Name = "Bicycle";
     public const float WheelRadius = 0.38f;
     public const float Drag = 0.4f;
+    /// <summary>Scales the wheel motors: how much more a full gauge gives than an empty one.</summary>
+    public const float Motor = 25f;
     public static readonly Vector2 RearAxle = new(-0.82f, 0.4f);
     public static readonly Vector2 FrontAxle = new(0.72f, 0.4f);
     public static readonly Vector2 Crank = new(-0.06f, 0.44f);
@@ -35,6 +37,7 @@ public static class BicycleBuilder
     public static GameObject Build()
     {
         var b = new VehicleBuilder(Name) { drag = Drag };
+        b.vehicle.forceMultiple = Motor;
         var seatCluster = new Vector2(-0.28f, 1.06f);
         var headTop = new Vector2(0.42f, 1.12f);
         var headBottom = new Vector2(0.48f, 0.9f);

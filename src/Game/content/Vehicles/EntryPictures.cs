@@ -6,7 +6,7 @@ namespace CrashCourse.Game;
 /// <summary>The chooser tile picture of a catalogue entry, painted from the shapes of its vehicle (or
 /// of the figure on foot): a copy of the template is built under an inactive holder, so nothing in
 /// it wakes up, and every sprite it shows is filled into a texture in drawing order, outlines and
-/// all. Painted once per template.</summary>
+/// all. Painted once per template, when the picture is first drawn (a headless run never does).</summary>
 public static class EntryPictures
 {
     public const int Width = 256, Height = 160;
@@ -47,14 +47,23 @@ public static class EntryPictures
 
     static Sprite Paint(List<SpriteRenderer> renderers, string name)
     {
-        var ordered = renderers.Where(r => r.sprite != null && r.sprite.shape != SpriteShape.Texture)
-            .OrderBy(r => r.sortingOrder).ToList();
-        var bounds = ordered.Select(r => r.bounds).Aggregate(Union);
+        var strokes = renderers.Where(r => r.sprite != null && r.sprite.shape != SpriteShape.Texture)
+            .OrderBy(r => r.sortingOrder).Select(Stroke.Of).ToList();
+        var bounds = strokes.Select(r => r.bounds).Aggregate(Union);
         float scale = MathF.Min(Width / bounds.width, Height / bounds.height) * (1f - 2f * Margin);
-        var canvas = new Canvas(Width, Height, bounds.center, scale);
-        foreach (var r in ordered) canvas.Draw(r);
-        var texture = canvas.ToTexture();
+        var texture = new Texture2D(Width, Height, t =>
+        {
+            var canvas = new Canvas(Width, Height, bounds.center, scale);
+            foreach (var stroke in strokes) canvas.Draw(stroke);
+            canvas.PaintInto(t);
+        });
         return Sprite.FromTexture(texture, new Vector2(Width, Height) / scale).Named(name + " picture");
+    }
+
+    /// <summary>What a renderer of the copy shows, kept so the picture can be painted after the copy is gone.</summary>
+    readonly record struct Stroke(Sprite sprite, Matrix3x2 world, Color color, Rect bounds)
+    {
+        public static Stroke Of(SpriteRenderer r) => new(r.sprite!, r.transform.localToWorldMatrix, r.color, r.bounds);
     }
 
     static Rect Union(Rect a, Rect b) => Rect.MinMax(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax));
@@ -73,10 +82,10 @@ public static class EntryPictures
             _pixels = new Vector4[w * h];
         }
 
-        public void Draw(SpriteRenderer r)
+        public void Draw(in Stroke r)
         {
-            var s = r.sprite!;
-            var world = r.transform.localToWorldMatrix;
+            var s = r.sprite;
+            var world = r.world;
             if (!Matrix3x2.Invert(world, out var toLocal)) return;
             float unit = world.M11 * world.M11 + world.M12 * world.M12;
             float pixel = 1f / (_scale * MathF.Sqrt(MathF.Max(unit, 1e-6f)));
@@ -110,9 +119,8 @@ public static class EntryPictures
             p = new Vector4(c.r * a, c.g * a, c.b * a, a) + p * (1f - a);
         }
 
-        public Texture2D ToTexture()
+        public void PaintInto(Texture2D texture)
         {
-            var texture = new Texture2D(_w, _h);
             for (int y = 0; y < _h; y++)
             for (int x = 0; x < _w; x++)
             {
@@ -120,7 +128,6 @@ public static class EntryPictures
                 texture.SetPixel(x, y, p.W > 1e-4f ? new Color(p.X / p.W, p.Y / p.W, p.Z / p.W, p.W) : new Color(1f, 1f, 1f, 0f));
             }
             texture.Apply();
-            return texture;
         }
     }
 

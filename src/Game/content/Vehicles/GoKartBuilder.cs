@@ -10,6 +10,8 @@ public static class GoKartBuilder
     public const string Name = "GoKart";
     public const float WheelRadius = 0.24f;
     public const float Drag = 0.28f;
+    /// <summary>Scales the wheel motors: how much more a full gauge gives than an empty one.</summary>
+    public const float Motor = 30f;
     public static readonly Vector2 RearAxle = new(-0.78f, 0.26f);
     public static readonly Vector2 FrontAxle = new(0.8f, 0.26f);
     public static readonly Vector2 SteeringWheel = new(0.2f, 0.92f);
@@ -32,6 +34,7 @@ public static class GoKartBuilder
     public static GameObject Build()
     {
         var b = new VehicleBuilder(Name) { drag = Drag };
+        b.vehicle.forceMultiple = Motor;
         var chassis = b.Chassis("Chassis", new Vector2(0f, 0.28f), 300f);
         VehicleBuilder.Box(chassis, new Vector2(0f, 0.27f), new Vector2(1.7f, 0.08f));
         VehicleBuilder.Box(chassis, Pedals + new Vector2(0.04f, -0.08f), new Vector2(0.1f, 0.14f));

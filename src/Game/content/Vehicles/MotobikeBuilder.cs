@@ -11,6 +11,8 @@ public static class MotobikeBuilder
     public const string Name = "Motobike";
     public const float WheelRadius = 0.42f;
     public const float Drag = 0.26f;
+    /// <summary>Scales the wheel motors: how much more a full gauge gives than an empty one.</summary>
+    public const float Motor = 60f;
     public static readonly Vector2 RearAxle = new(-0.85f, 0.44f);
     public static readonly Vector2 FrontAxle = new(0.85f, 0.44f);
     public static readonly Vector2 Handlebar = new(0.44f, 1.5f);
@@ -33,6 +35,7 @@ public static class MotobikeBuilder
     public static GameObject Build()
     {
         var b = new VehicleBuilder(Name) { drag = Drag };
+        b.vehicle.forceMultiple = Motor;
         var frame = b.Chassis("Frame", new Vector2(-0.2f, 0.75f), 300f);
         VehicleBuilder.Rod(frame, RearAxle, new Vector2(-0.2f, 0.6f), 0.05f);
         VehicleBuilder.Box(frame, new Vector2(Peg.X, 0.5f), new Vector2(0.16f, 0.05f));

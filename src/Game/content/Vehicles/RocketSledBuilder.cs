@@ -10,6 +10,8 @@ public static class RocketSledBuilder
     public const string Name = "RocketSled";
     public const float WheelRadius = 0.16f;
     public const float Drag = 0.22f;
+    /// <summary>Scales the wheel motors: how much more a full gauge gives than an empty one.</summary>
+    public const float Motor = 25f;
     public static readonly Vector2 RearAxle = new(-0.85f, 0.17f);
     public static readonly Vector2 FrontAxle = new(0.8f, 0.17f);
     public const float Deck = 0.5f;
@@ -32,6 +34,7 @@ public static class RocketSledBuilder
     public static GameObject Build()
     {
         var b = new VehicleBuilder(Name) { drag = Drag };
+        b.vehicle.forceMultiple = Motor;
         var deck = b.Chassis("Deck", new Vector2(0f, Deck - 0.04f), 380f);
         VehicleBuilder.Box(deck, new Vector2(-0.05f, Deck - 0.04f), new Vector2(2.0f, 0.08f));
         VehicleBuilder.Rod(deck, RearAxle, new Vector2(-0.7f, Deck - 0.08f), 0.035f);

@@ -10,6 +10,8 @@ public static class ShoppingCartBuilder
     public const string Name = "ShoppingCart";
     public const float CasterRadius = 0.13f;
     public const float Drag = 0.42f;
+    /// <summary>Scales the wheel motors: how much more a full gauge gives than an empty one.</summary>
+    public const float Motor = 15f;
     public static readonly Vector2 RearCaster = new(-0.55f, 0.15f);
     public static readonly Vector2 FrontCaster = new(0.55f, 0.15f);
     /// <summary>The basket: floor, rim and its back and front walls.</summary>
@@ -33,6 +35,7 @@ public static class ShoppingCartBuilder
     public static GameObject Build()
     {
         var b = new VehicleBuilder(Name) { drag = Drag };
+        b.vehicle.forceMultiple = Motor;
         var basket = b.Chassis("Basket", new Vector2(0f, 0.9f), 340f);
         VehicleBuilder.Box(basket, new Vector2(-0.04f, Floor - 0.03f), new Vector2(1.36f, 0.06f));
         VehicleBuilder.Rod(basket, new Vector2(BackWall, Floor), new Vector2(BackWall - 0.06f, Rim), 0.03f);

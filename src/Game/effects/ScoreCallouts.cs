@@ -1,0 +1,153 @@
+using System.Numerics;
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>Score as it happens: flips, air time, breaks, tears and vehicle breaks each rise in a short
+/// line above the figure, clear of it, and fade. A fixed set of texts is reused oldest first, and the
+/// texts keep one size on screen however far the camera has zoomed out.</summary>
+public sealed class ScoreCallouts : MonoBehaviour
+{
+    public const int Capacity = 6;
+    public const float LifeTime = 1.1f;
+    /// <summary>Line height on screen, in pixels of the default window's height.</summary>
+    public const float LinePixels = 34f;
+    /// <summary>A line starts this far above the figure's follow point, in figure heights, and rises.</summary>
+    public const float Above = 0.9f, Rise = 0.5f;
+    const int Order = EffectPrefabs.EffectOrder + 20;
+
+    static readonly Color Shadow = Color.FromHex("1D1D24").WithAlpha(0.85f);
+
+    public static ScoreCallouts? instance;
+
+    sealed class Callout
+    {
+        public TextMesh text = null!, shadow = null!;
+        public float bornAt = float.NegativeInfinity;
+        public Color color;
+        public int row;
+    }
+
+    readonly List<Callout> _callouts = new();
+    int _next;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The line for a score of this type, or none for the plain damage of every hit.</summary>
+    public static string? Label(PlayerScore.ScoreType type) => type switch
+    {
+        PlayerScore.ScoreType.Flip => "FLIP",
+        PlayerScore.ScoreType.Air => "AIR",
+        PlayerScore.ScoreType.Break => "BONE BREAK",
+        PlayerScore.ScoreType.Tear => "TORN OFF",
+        PlayerScore.ScoreType.Vehicle => "WRECK",
+        _ => null,
+    };
+
+    static Color Tint(PlayerScore.ScoreType type) => type switch
+    {
+        PlayerScore.ScoreType.Flip => Color.FromHex("8ECAE6"),
+        PlayerScore.ScoreType.Air => Color.FromHex("FFFFFF"),
+        PlayerScore.ScoreType.Vehicle => Color.FromHex("FFB703"),
+        _ => Color.FromHex("FF6B6B"),
+    };
+
+    /// <summary>Shows the score over the live figure; nothing without one or for damage.</summary>
+    public void Show(int amount, PlayerScore.ScoreType type)
+    {
+        if (Label(type) is not { } label || amount <= 0 || LiveLevel.Current?.LiveFigure is not { } figure) return;
+        var c = NextCallout();
+        // A reused line gives up its row first, so a full set never doubles up a row.
+        c.bornAt = float.NegativeInfinity;
+        int row = FreeRow();
+        c.text.text = c.shadow.text = "+" + amount + " " + label;
+        c.color = Tint(type);
+        c.bornAt = Time.time;
+        c.row = row;
+        Place(c, figure);
+    }
+
+    public IEnumerable<TextMesh> Live => _callouts.Where(c => c.text.gameObject.activeSelf).Select(c => c.text);
+
+    Callout NextCallout()
+    {
+        if (_callouts.Count < Capacity)
+        {
+            var made = new Callout { text = Line("Callout", Order + 1), shadow = Line("CalloutShadow", Order) };
+            _callouts.Add(made);
+            return made;
+        }
+        var reused = _callouts[_next];
+        _next = (_next + 1) % Capacity;
+        return reused;
+    }
+
+    TextMesh Line(string name, int order)
+    {
+        var go = PrefabKit.Child(gameObject, name);
+        go.SetActive(false);
+        var t = go.AddComponent<TextMesh>();
+        t.fontSize = 10;
+        t.anchor = TextAnchor.MiddleCenter;
+        t.alignment = TextAlignment.Center;
+        t.sortingOrder = order;
+        return t;
+    }
+
+    /// <summary>The lowest row no line still rising holds, so lines scored together stack.</summary>
+    int FreeRow()
+    {
+        for (int row = 0; row < Capacity; row++)
+        {
+            bool taken = false;
+            foreach (var c in _callouts)
+                if (c.row == row && Time.time - c.bornAt < LifeTime) taken = true;
+            if (!taken) return row;
+        }
+        return 0;
+    }
+
+    protected override void LateUpdate()
+    {
+        var figure = LiveLevel.Current?.LiveFigure;
+        foreach (var c in _callouts)
+        {
+            bool live = figure != null && Time.time - c.bornAt < LifeTime;
+            if (c.text.gameObject.activeSelf != live)
+            {
+                c.text.gameObject.SetActive(live);
+                c.shadow.gameObject.SetActive(live);
+            }
+            if (live) Place(c, figure!);
+        }
+    }
+
+    // Above the figure, a row per line still rising, sized for the screen, fading in its last third.
+    void Place(Callout c, Stickman figure)
+    {
+        var cam = Camera.main;
+        float unitsPerPixel = cam != null ? cam.unitsPerPixel : 0.02f;
+        float scale = Screen.height > 0 ? Screen.height / 960f : 1f;
+        float line = LinePixels * scale * unitsPerPixel;
+        float age = Mathf.Clamp01((Time.time - c.bornAt) / LifeTime);
+        var anchor = figure.TransformToFollow!.position;
+        float y = CameraFollow.FigureHeight * (Above + Rise * age) + c.row * line * 1.1f;
+        var at = new Vector3(anchor.X, anchor.Y + y + line * 0.5f, 0f);
+        float alpha = age < 0.66f ? 1f : 1f - (age - 0.66f) / 0.34f;
+        float drop = line * 0.06f;
+        SetLine(c.shadow, at + new Vector3(drop, -drop, 0f), Shadow, alpha, line);
+        SetLine(c.text, at, c.color, alpha, line);
+    }
+
+    static void SetLine(TextMesh t, Vector3 at, Color color, float alpha, float line)
+    {
+        t.characterSize = line / (t.fontSize * 0.1f);
+        t.transform.position = at;
+        t.color = color.WithAlpha(color.a * alpha);
+    }
+}
