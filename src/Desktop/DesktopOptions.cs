@@ -46,6 +46,8 @@ internal sealed class DesktopOptions
         "  --screenshot-at F:FILE  also write the game area at frame F (counted from 1) to FILE; repeatable\n" +
         "  --press X,Y,F[,N]  at frame F hold the left button at game-area pixel X,Y (from the top left\n" +
         "                     of the picture, bars left out) for N frames (3); repeatable\n" +
+        "  --drag X1,Y1,X2,Y2,F,N  at frame F press the left button at game-area pixel X1,Y1, move it\n" +
+        "                     evenly to X2,Y2 over N frames and let go there (scrolls a list); repeatable\n" +
         "  --seed S           seed the random source with the integer S\n" +
         "  --key K,F[,N]      at frame F hold the key or gamepad button named K (Space, Return, DownArrow, P, JoystickButton0...) for N frames (3)\n" +
         "  --replay FILE      play the replay in FILE (saved from a replay's SAVE button)\n" +
@@ -75,7 +77,7 @@ internal sealed class DesktopOptions
         return options.contactSheet == null || options.PlanContactSheet(out error);
     }
 
-    static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--screenshot-at"
+    static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--drag" or "--screenshot-at"
         or "--levels" or "--contact-sheet" or "--supersample" or "--key" or "--level" or "--window" or "--replay";
 
     bool Apply(string flag, string value, out string error)
@@ -103,6 +105,8 @@ internal sealed class DesktopOptions
                 return true;
             case "--press":
                 return script.TryAdd(value, out error);
+            case "--drag":
+                return script.TryAddDrag(value, out error);
             case "--key":
                 return script.TryAddKey(value, out error);
             case "--replay":

@@ -6,11 +6,16 @@ namespace CrashCourse.Desktop;
 
 /// <summary>Scripted presses for repeatable runs: at a frame the pointer goes to a point of the game
 /// area (pixels from its top left, as in a screenshot) and holds the left button for some frames, or
-/// a key (or gamepad button) is held for some frames. Outside its presses the script leaves the real
-/// mouse and keys alone.</summary>
+/// drags with it held from one point to another, or a key (or gamepad button) is held for some
+/// frames. Outside its presses the script leaves the real mouse and keys alone.</summary>
 internal sealed class InputScript
 {
-    public readonly record struct Press(Vector2 point, int frame, int frames);
+    /// <summary>A press held still has <c>to</c> equal to <c>point</c>; a drag moves evenly from one to
+    /// the other over its frames and lets go at <c>to</c>.</summary>
+    public readonly record struct Press(Vector2 point, Vector2 to, int frame, int frames)
+    {
+        public Vector2 At(int now) => Vector2.Lerp(point, to, (now - frame) / (float)frames);
+    }
     public readonly record struct KeyPress(KeyCode key, int frame, int frames);
 
     readonly List<Press> _presses = new();
@@ -55,7 +60,26 @@ internal sealed class InputScript
             error = $"--press needs FRAMES of at least 1, got '{value}'";
             return false;
         }
-        _presses.Add(new Press(new Vector2(x, y), frame, frames));
+        var at = new Vector2(x, y);
+        _presses.Add(new Press(at, at, frame, frames));
+        return true;
+    }
+
+    /// <summary>Reads "X1,Y1,X2,Y2,FRAME,FRAMES": the button goes down at X1,Y1 on FRAME, the pointer
+    /// moves evenly to X2,Y2 over FRAMES frames and the button is let go there.</summary>
+    public bool TryAddDrag(string value, out string error)
+    {
+        error = "";
+        var parts = value.Split(',');
+        if (parts.Length != 6
+            || !TryFloat(parts[0], out float x1) || !TryFloat(parts[1], out float y1)
+            || !TryFloat(parts[2], out float x2) || !TryFloat(parts[3], out float y2)
+            || !TryInt(parts[4], out int frame) || frame < 1 || !TryInt(parts[5], out int frames) || frames < 1)
+        {
+            error = $"--drag needs X1,Y1,X2,Y2,FRAME,FRAMES with FRAME and FRAMES at least 1, got '{value}'";
+            return false;
+        }
+        _presses.Add(new Press(new Vector2(x1, y1), new Vector2(x2, y2), frame, frames));
         return true;
     }
 
@@ -68,7 +92,8 @@ internal sealed class InputScript
         foreach (var p in _presses)
         {
             if (frame < p.frame || frame > p.frame + p.frames) continue;
-            Input.FeedPointer(new Vector2(p.point.X, areaHeight - p.point.Y));
+            var at = p.At(frame);
+            Input.FeedPointer(new Vector2(at.X, areaHeight - at.Y));
             Input.FeedMouseButton(0, frame < p.frame + p.frames);
             return;
         }

@@ -7,7 +7,7 @@ public class DesktopOptionsTests
     {
         Assert.True(DesktopOptions.TryParse(
             ["--frames", "120", "--screenshot", "out.png", "--data-dir", "/tmp/x", "--seed", "-7", "--scene", "demo",
-             "--press", "10.5,20,30", "--press", "1,2,40,9", "--screenshot-at", "12:a/b.png", "--key", "downarrow,5", "--key", "JoystickButton0,9,40", "--level", "7", "--window", "720x1280"],
+             "--press", "10.5,20,30", "--press", "1,2,40,9", "--drag", "100,600,100,200,50,20", "--screenshot-at", "12:a/b.png", "--key", "downarrow,5", "--key", "JoystickButton0,9,40", "--level", "7", "--window", "720x1280"],
             out var o, out var error), error);
         Assert.Equal(120, o.frames);
         Assert.True(o.scripted);
@@ -16,8 +16,14 @@ public class DesktopOptionsTests
         Assert.Equal(-7, o.seed);
         Assert.Equal("demo", o.scene);
         Assert.False(o.help);
-        Assert.Equal(new InputScript.Press(new System.Numerics.Vector2(10.5f, 20), 30, 3), o.script.presses[0]);
+        var point = new System.Numerics.Vector2(10.5f, 20);
+        Assert.Equal(new InputScript.Press(point, point, 30, 3), o.script.presses[0]);
         Assert.Equal(9, o.script.presses[1].frames);
+        var drag = o.script.presses[2];
+        Assert.Equal((50, 20), (drag.frame, drag.frames));
+        Assert.Equal(new System.Numerics.Vector2(100, 600), drag.At(50));
+        Assert.Equal(new System.Numerics.Vector2(100, 400), drag.At(60));
+        Assert.Equal(new System.Numerics.Vector2(100, 200), drag.At(70));
         Assert.Equal("a/b.png", o.screenshotsAt[12]);
         Assert.Equal(7, o.level);
         Assert.Equal((720, 1280), o.window);
@@ -47,7 +53,7 @@ public class DesktopOptionsTests
     public void TheHelpNamesTheLevelAndWindowOptionsAndSaysWhatPressesAndScreenshotsCount()
     {
         var usage = DesktopOptions.Usage;
-        foreach (var part in new[] { "--level N", "--window WxH", "game-area pixel", "at frame F (counted from 1)" })
+        foreach (var part in new[] { "--level N", "--window WxH", "--drag X1,Y1,X2,Y2,F,N", "game-area pixel", "at frame F (counted from 1)" })
             Assert.Contains(part, usage);
     }
 
@@ -61,6 +67,9 @@ public class DesktopOptionsTests
     [InlineData("--press", "10,20", "X,Y,FRAME")]
     [InlineData("--press", "10,20,0", "X,Y,FRAME")]
     [InlineData("--press", "10,20,5,0", "FRAMES of at least 1")]
+    [InlineData("--drag", "1,2,3,4,5", "X1,Y1,X2,Y2,FRAME,FRAMES")]
+    [InlineData("--drag", "1,2,3,4,0,5", "X1,Y1,X2,Y2,FRAME,FRAMES")]
+    [InlineData("--drag", "1,2,3,4,5,0", "X1,Y1,X2,Y2,FRAME,FRAMES")]
     [InlineData("--key", "Space", "KEY,FRAME")]
     [InlineData("--key", "Nothing,5", "KEY,FRAME")]
     [InlineData("--key", "7,5", "KEY,FRAME")]

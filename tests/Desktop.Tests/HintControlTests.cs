@@ -3,7 +3,8 @@ using Xunit.Abstractions;
 namespace CrashCourse.Desktop.Tests;
 
 /// <summary>The HUD's hint button in the real window: the second course (its hint path kept for the
-/// video) played as the first, the hint pressed, the video watched, and the dashed path shows.</summary>
+/// video) played as the first, the hint pressed, the video watched, and the dashed path shows with
+/// the known win's mark on the gauge.</summary>
 public sealed class HintControlTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("crash-course-hint-").FullName;
@@ -54,6 +55,33 @@ public sealed class HintControlTests : IDisposable
         var before = PngReader.Read(File.ReadAllBytes(Path.Combine(_shots, "before.png")));
         var button = before.Pixel(455, 165);
         Assert.True(button.g > button.r + 40, $"the hint button is offered before the video {button}");
+
+        // The known win's yellow tick stands across the gauge at its amount, and only after the video.
+        int x = (int)MathF.Round(GaugeLeft + KnownWinAmount() * GaugeWidth);
+        Assert.True(Yellow(hint, x - 4, x + 5, 680, 716) > 40, $"the known win's tick on the gauge at x {x}");
+        Assert.Equal(0, Yellow(before, x - 4, x + 5, 680, 716));
+    }
+
+    // The gauge's fill in game-area pixels: 448 canvas units wide at 0.75 a unit, centred.
+    const float GaugeWidth = 336f, GaugeLeft = 270f - GaugeWidth * 0.5f;
+
+    float KnownWinAmount()
+    {
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "levels", "Level1.json")),
+            new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        return file.RootElement.GetProperty("knownWin").GetProperty("amount").GetSingle();
+    }
+
+    static int Yellow(PngReader png, int x0, int x1, int y0, int y1)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var p = png.Pixel(x, y);
+                if (p.r > 235 && p.g > 180 && p.g < 230 && p.b < 110) n++;
+            }
+        return n;
     }
 
     static int White(PngReader png, int x0, int x1, int y0, int y1)

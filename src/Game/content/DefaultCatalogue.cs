@@ -17,27 +17,28 @@ public static class DefaultCatalogue
     public static List<Vehicles> Build() => new()
     {
         OnFoot(0),
-        Ride(MotobikeId, 1, VehiclePrefabs.Motobike),
-        Ride(1, 1, VehiclePrefabs.Bicycle),
-        Ride(3, 2, VehiclePrefabs.ShoppingCart),
-        Ride(5, 2, VehiclePrefabs.GoKart),
-        Ride(6, 3, VehiclePrefabs.RocketSled),
+        Ride(MotobikeId, 1, VehiclePrefabs.Motobike, "MOTORBIKE"),
+        Ride(1, 1, VehiclePrefabs.Bicycle, "BICYCLE"),
+        Ride(3, 2, VehiclePrefabs.ShoppingCart, "SHOPPING CART"),
+        Ride(5, 2, VehiclePrefabs.GoKart, "GO-KART"),
+        Ride(6, 3, VehiclePrefabs.RocketSled, "ROCKET SLED"),
     };
 
     static Vehicles OnFoot(int id) => new()
     {
         type = VehiclesType.None,
         ID = id,
+        title = "ON FOOT",
         videoCount = 1,
         stickmans = FigurePrefabs.OnFootPoses(FigureGround),
         sprite = EntryPictures.Of(FigurePrefabs.OnFoot),
     };
 
-    static Vehicles Ride(int id, int videos, VehiclePrefabs.Kind kind)
+    static Vehicles Ride(int id, int videos, VehiclePrefabs.Kind kind, string title)
     {
         var entry = new Vehicles
         {
-            type = VehiclesType.Vehicle, ID = id, videoCount = videos,
+            type = VehiclesType.Vehicle, ID = id, title = title, videoCount = videos,
             vehicle = kind.vehicle, vehiclePos = VehicleStart, sprite = EntryPictures.Of(kind.vehicle),
         };
         foreach (var (figure, hips) in kind.riders) entry.stickmans.Add(new VehiclePose(figure, VehicleStart + new Vector3(hips, 0f)));

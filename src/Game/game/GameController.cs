@@ -175,10 +175,13 @@ public sealed class GameController : MonoBehaviour
     public bool ReloadLevelForRun(int id)
     {
         Enter(State.Preparing, "level " + id + " is built for a run");
+        // A hint paid for with a video stays with the course through every rebuild of it.
+        bool hintWatched = currentLevel.IsAlive() && currentLevel.hintWatched && currentLevelID == id;
         DestroyLevel();
         if (!Physics.RenewWorldIfEmpty())
             Log.Warning($"Physics world kept for the run of level {id}: {Physics.rigidbodyCount} bodies and {Physics.colliderCount} colliders outside the level; a replay may differ");
         if (!CreateLevel(LevelPath + id)) return false;
+        if (hintWatched && currentLevel.IsAlive()) currentLevel.ShowHint();
         currentLevelID = id;
         _playedLevelID = id;
         score.Reset();

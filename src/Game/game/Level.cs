@@ -41,12 +41,18 @@ public sealed class Level : MonoBehaviour
 
     public int ActiveCharactorIndex { get => activeCharactorIndex; set => activeCharactorIndex = value; }
 
+    /// <summary>A choice the course file records as winning, marked on the gauge once the hint is watched.</summary>
+    public KnownRun? knownWin;
+    /// <summary>The hint video was watched on this level.</summary>
+    public bool hintWatched;
+
     /// <summary>The course has a hint path that is not showing yet.</summary>
     public bool HasHiddenHint => hint.IsAlive() && !hint.gameObject.activeSelf;
 
     /// <summary>Shows the course's hint path (the hint video was watched).</summary>
     public void ShowHint()
     {
+        hintWatched = true;
         if (hint.IsAlive()) hint.gameObject.SetActive(true);
     }
 

@@ -56,7 +56,7 @@ public sealed class TrapMove : MonoBehaviour
     {
         var limb = collision.gameObject.GetComponent<StickmanPart>();
         if (limb == null || limb.Rigidbody == null) return;
-        Log.Info("force");
+        Log.Debug("force");
         limb.Rigidbody.AddForce(-transform.right * _pushForce, ForceMode.Impulse);
     }
 }

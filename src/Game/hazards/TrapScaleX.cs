@@ -27,7 +27,7 @@ public sealed class TrapScaleX : MonoBehaviour
     {
         var body = collision.rigidbody;
         if (collision.relativeVelocity.Length() < triggerForce || body == null) return;
-        Log.Info(body.velocity.LengthSquared().ToString(CultureInfo.InvariantCulture));
+        Log.Debug(body.velocity.LengthSquared().ToString(CultureInfo.InvariantCulture));
         body.AddForce(new Vector3(forceDirection, 0f) * _pushForce, ForceMode.Impulse);
         SoundManager.instance?.PlayAudioClip(kickSound);
     }

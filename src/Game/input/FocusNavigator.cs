@@ -25,6 +25,8 @@ public sealed class FocusNavigator : MonoBehaviour
     readonly List<Button> _found = new();
     readonly Vector3[] _corners = new Vector3[4];
     Button? _focused;
+    /// <summary>The player has moved the ring on this layer; until then it sits on the layer's first choice.</summary>
+    bool _moved;
     GameObject? _layer;
     Vector2 _lastCentre;
 
@@ -34,7 +36,10 @@ public sealed class FocusNavigator : MonoBehaviour
     {
         InputDevice.Observe();
         var layer = TopLayer();
+        if (layer != _layer) _moved = false;
         if (_focused == null || !_buttons.Contains(_focused)) _focused = Replacement(layer);
+        // A popup's buttons pop in one by one: the first choice is kept to until the player moves.
+        if (!_moved && InputDevice.last != InputDevice.Kind.Pointer) _focused = FirstChoice() ?? _focused;
         _layer = layer;
         bool canAct = CanAct();
         if (_focused != null && InputDevice.last != InputDevice.Kind.Pointer && canAct)
@@ -90,6 +95,14 @@ public sealed class FocusNavigator : MonoBehaviour
         return _buttons.MinBy(b => Vector2.DistanceSquared(Centre(b), _lastCentre));
     }
 
+    /// <summary>The shown button its screen starts the ring on, if it marks one.</summary>
+    Button? FirstChoice()
+    {
+        foreach (var b in _buttons)
+            if (b.GetComponent<BaseButton>() is { focusFirst: true }) return b;
+        return null;
+    }
+
     void Move(bool course)
     {
         if (Input.GetKeyDown(KeyCode.Tab))
@@ -97,20 +110,16 @@ public sealed class FocusNavigator : MonoBehaviour
             bool back = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
             int i = _buttons.IndexOf(_focused!);
             _focused = _buttons[(i + (back ? _buttons.Count - 1 : 1)) % _buttons.Count];
+            _moved = true;
             return;
         }
         var direction = Direction(course);
         if (direction == Vector2.Zero) return;
         var next = Nearest(direction);
-        if (next != null) _focused = next;
-        else if (direction.X == 0f && FocusStaysInView(direction.Y)) ScrollList(direction.Y);
-    }
-
-    // A scroll moves the focused button the other way: only while it is in the half it leaves from.
-    bool FocusStaysInView(float up)
-    {
-        float y = Centre(_focused!).Y;
-        return up < 0f ? y < Screen.height * 0.5f : y > Screen.height * 0.5f;
+        if (next != null) (_focused, _moved) = (next, true);
+        // Nothing pressable ahead (the rows below may all be locked): the list scrolls on all the same; a
+        // focused button carried out of view hands over to its nearest.
+        else if (direction.X == 0f) ScrollList(direction.Y);
     }
 
     /// <summary>At the end of what shows, a list scrolls on so its next rows come into view.</summary>

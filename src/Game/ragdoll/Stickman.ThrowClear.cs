@@ -14,6 +14,8 @@ public sealed partial class Stickman
     public const float ThrowLift = 0.5f;
 
     bool _thrown;
+    /// <summary>The spine's velocity before the current physics step.</summary>
+    Vector3 _spineBeforeStep;
 
     /// <summary>The rider's grip has torn: his limbs pass through vehicles for the rest of the run.</summary>
     public bool IsThrown => _thrown;
@@ -32,9 +34,18 @@ public sealed partial class Stickman
     public void ThrowClear()
     {
         if (_thrown || _parts.Count == 0) return;
-        var lift = new Vector3(0f, ThrowLift * _parts[0].RigidBody.velocity.Length(), 0f);
-        foreach (var part in _parts) part.RigidBody.AddForce(lift, ForceMode.VelocityChange);
+        var carried = CarriedThrough();
+        var lift = new Vector3(0f, ThrowLift * (_parts[0].RigidBody.velocity + carried).Length(), 0f);
+        foreach (var part in _parts) part.RigidBody.AddForce(carried + lift, ForceMode.VelocityChange);
         PassThroughVehicle();
+    }
+
+    /// <summary>What the vehicle's <see cref="Vehicle.tearCarry"/> gives back of the speed the rider lost
+    /// in the step his grip tore.</summary>
+    Vector3 CarriedThrough()
+    {
+        float carry = CurrentVehicle?.tearCarry ?? 0f;
+        return carry > 0f ? carry * (_spineBeforeStep - _parts[0].RigidBody.velocity) : Vector3.Zero;
     }
 
     // From the throw on, the rider and his wreck pass each other: a vehicle that lands on him later

@@ -218,6 +218,7 @@ public sealed partial class Stickman : MonoBehaviour
 
     protected override void FixedUpdate()
     {
+        if (_parts.Count > 0) _spineBeforeStep = _parts[0].RigidBody.velocity;
         var game = GameController.instance;
         var level = LiveLevel.Current;
         if (level != null && (level.isWin || level.isLose)) return;

@@ -17,6 +17,8 @@ public sealed class BaseButton : MonoBehaviour
     public bool isSound = true;
     /// <summary>The corner radius of the button's face, which the focus ring follows; negative when unknown.</summary>
     public float faceRadius = -1f;
+    /// <summary>The focus ring starts on this button when its screen or popup opens.</summary>
+    public bool focusFirst;
 
     public void ButtonClick()
     {

@@ -34,7 +34,8 @@ public sealed class EscapeBack : MonoBehaviour
         else if (ui.listLevel.IsAlive() && ui.listLevel.showing) ui.listLevel.OnClickBackToHome();
     }
 
-    static bool Launched => GameController.instance?.currentState is GameController.State.Simulating or GameController.State.CounterEndGame;
+    // The figure's own flag: a reset stands it back at the start while the run's state stays Simulating.
+    static bool Launched => LiveLevel.Current?.LiveFigure?.IsSimulating ?? false;
 
     static bool Shown(Component? screen) => screen.IsAlive() && screen.gameObject.activeInHierarchy;
 }

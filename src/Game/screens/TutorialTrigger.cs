@@ -10,6 +10,10 @@ public sealed class TutorialTrigger : MonoBehaviour
 {
     public const string LaunchButtonPath = HudScreenBuilder.HoldButtonName + "/" + HudScreenBuilder.LaunchName;
 
+    /// <summary>Where the fingertip taps, below the button's centre as a share of its height: low
+    /// enough that the hand leaves the "HOLD & RELEASE" caption readable.</summary>
+    public const float TapBelowCentre = 0.27f;
+
     public Tutorial? tutorial;
 
     Callback? _onLaunch;
@@ -23,8 +27,11 @@ public sealed class TutorialTrigger : MonoBehaviour
         yield return null;
         var follow = UIController.instance?.cameraFollow;
         while (follow.IsAlive() && follow.viewMap) yield return null;
-        Show();
+        // A course built afresh for a run starts with its figure already launched: no hand there.
+        if (!Launched) Show();
     }
+
+    bool Launched => GetComponentInParent<Level>()?.LiveFigure?.IsSimulating ?? false;
 
     void Show()
     {
@@ -34,7 +41,8 @@ public sealed class TutorialTrigger : MonoBehaviour
         if (tutorial == null || target == null || prefab == null) return;
         tutorial.handObj = Instantiate(prefab, hud!.transform);
         target.ForceUpdateRectTransforms();
-        var tap = new Vector3(target.screenRect.center, 0f);
+        var button = target.screenRect;
+        var tap = new Vector3(button.center.X, button.center.Y - TapBelowCentre * button.height, 0f);
         tutorial.ShowTutorial(new[] { tap, tap });
         _onLaunch = tutorial.HideTutorial;
         EventDispacher.AddListener(EventName.ON_SIMULATE, _onLaunch);

@@ -42,7 +42,10 @@ public sealed class ServiceControl : MonoBehaviour
         }
         mInstance = this;
         FetchData();
-        PlatformServices.push.CheckAndFixDependenciesAsync().ContinueWith(OnDependencies);
+        // On the main thread, as the fetch's answer is: from a pool thread its log lines fell at any
+        // moment, between two lines of whatever the game was doing.
+        PlatformServices.push.CheckAndFixDependenciesAsync().ContinueWith(check =>
+            ExecuteOnMainThread.Enqueue(() => { if (this.IsAlive()) OnDependencies(check); }));
     }
 
     void OnDependencies(Task<DependencyStatus> check)
@@ -138,7 +141,7 @@ public sealed class ServiceControl : MonoBehaviour
     void OnFetched(IRemoteConfig config, Task fetch)
     {
         if (fetch.IsCanceled) Log.Info("Fetch canceled.");
-        else if (fetch.IsFaulted) Log.Info("Fetch encountered an error.");
+        else if (fetch.IsFaulted) LogFetchError(fetch);
         else Log.Info("Fetch completed successfully!");
         var info = config.Info;
         switch (info.LastFetchStatus)
@@ -157,6 +160,14 @@ public sealed class ServiceControl : MonoBehaviour
                 break;
         }
         ApplyLastGoodValues(config);
+    }
+
+    // The service's own lines never say why; the cause (no address, a timeout, a server's answer) is told once here.
+    static void LogFetchError(Task fetch)
+    {
+        Log.Info("Fetch encountered an error.");
+        var cause = fetch.Exception?.GetBaseException().Message;
+        if (cause != null) Log.Info("Remote settings not fetched: " + LogText.Quote(cause));
     }
 
     static void LogFailure(ConfigInfo info)

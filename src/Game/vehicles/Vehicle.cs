@@ -38,6 +38,10 @@ public sealed class Vehicle : MonoBehaviour
     public bool simulating;
     /// <summary>Deceleration on the ground once the engine is broken, in m/s^2.</summary>
     public float rollingResistance = DefaultRollingResistance;
+    /// <summary>Of the speed the rider lost in the step his grip tore, the share he gets back. On a vehicle
+    /// he lies on or pushes from behind, the deck or the step stops him within that very step, and he
+    /// would drop where he is instead of being thrown; elsewhere 0.</summary>
+    public float tearCarry;
 
     EngineAudio? _engineAudio;
 

@@ -12,6 +12,8 @@ public sealed class Vehicles
 
     public VehiclesType type = VehiclesType.None;
     public int ID;
+    /// <summary>The entry's name as the player reads it ("MOTORBIKE").</summary>
+    public string title = "";
     public int videoCount = 1;
     /// <summary>The entry in use; kept in memory only.</summary>
     public bool select;

@@ -121,7 +121,9 @@ public sealed class LevelTrapTests : IDisposable
             TrapBuilder.PistonRam(l.transform, "Piston", new Vector2(0f, 1f), angle, 1.5f, 3f, 0.5f, new Vector2(0.4f, 1f));
         });
         var limb = _run.LaunchDrifting().Parts[0].RigidBody;
-        Assert.NotEqual(-1, _run.FramesUntil(() => _run.bed.log.Contains("force"), 60));
+        // Told at the debug level: a figure resting on a ram meets it every few frames.
+        Assert.NotEqual(-1, _run.FramesUntil(() => _run.bed.debugLog.Contains("force"), 60));
+        Assert.DoesNotContain("force", _run.bed.log);
         _run.Tick();
         Assert.True(limb.velocity.X * side > 5f, $"shoved at {limb.velocity}");
     }

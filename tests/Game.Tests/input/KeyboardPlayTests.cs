@@ -69,6 +69,9 @@ public sealed class KeyboardPlayTests : IDisposable
     {
         PlayCourseOne(KeyCode.DownArrow, KeyCode.UpArrow, KeyCode.Return, KeyCode.Space);
         Assert.Equal(InputDevice.Kind.Keyboard, InputDevice.last);
+        // Its buttons pop in one after another: the ring still starts on NEXT, not on the first to show.
+        _bed.RunSeconds(2f);
+        Assert.Equal("NextButton", Focus.focused?.name);
     }
 
     [Fact]
@@ -131,6 +134,32 @@ public sealed class KeyboardPlayTests : IDisposable
         Tap(KeyCode.Return);
         Assert.True(_bed.FramesUntil(() => Shown(Ui.gamePlay), 300) > 0);
         Assert.Equal(cell.ID, _bed.game.currentLevelID);
+    }
+
+    [Fact]
+    public void TheArrowsScrollTheListPastTheLockedLevelsToItsEnd()
+    {
+        _bed.Restart();
+        _bed.WithBareLevels();
+        SectionSettings.FirstOpen = false;
+        SectionSettings.LastLevel = 2;
+        PlayerPrefs.SetInt(SectionSettings.LevelStatusKeyOf(0), (int)LevelState.Pass);
+        PlayerPrefs.SetInt(SectionSettings.LevelStatusKeyOf(1), (int)LevelState.Unlock);
+        _bed.WithScene();
+        _bed.Tick(2);
+
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.Return);
+        Assert.True(_bed.FramesUntil(() => Ui.listLevel!.showing && !Shown(Ui.fadeScreen), 300) > 0);
+        var list = Ui.listLevel!.GetComponentInChildren<ScrollRect>()!;
+        float top = list.verticalNormalizedPosition;
+        for (int i = 0; i < 40; i++)
+        {
+            Tap(KeyCode.DownArrow);
+            _bed.Tick(10);
+        }
+        Assert.True(list.verticalNormalizedPosition < top - 0.5f, $"the list stayed at {list.verticalNormalizedPosition} (from {top})");
+        Assert.NotNull(Focus.focused);
     }
 
     [Theory]

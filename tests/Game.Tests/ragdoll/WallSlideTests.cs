@@ -5,7 +5,9 @@ using Xunit.Abstractions;
 namespace CrashCourse.Game.Tests.Ragdoll;
 
 /// <summary>A figure that slams into the first course's cliff at full power falls off its face to
-/// the foot, rather than creeping down it.</summary>
+/// the foot, rather than creeping down it. The fall is timed in game time: a hard hit on the head
+/// slows time for a second of real time (the third pose's head meets the face first), and that
+/// spell is slow motion, not the face holding the figure.</summary>
 public sealed class WallSlideTests : IDisposable
 {
     /// <summary>Low enough to count as down at the cliff's foot.</summary>
@@ -18,11 +20,10 @@ public sealed class WallSlideTests : IDisposable
 
     public void Dispose() => _bed.Dispose();
 
-    /// <summary>The third pose still creeps for about a second against the face (about 2.6 s down
-    /// from 12.9 m); it is left out until that is found.</summary>
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
+    [InlineData(2)]
     public void AFigureThatHitsTheCliffFallsToItsFoot(int pose)
     {
         GameContent.Register();
@@ -44,12 +45,13 @@ public sealed class WallSlideTests : IDisposable
         var spine = level.ActiveCharactor!.getStickPart(Stickman.Spine1)!.RigidBody;
         Assert.True(_bed.FramesUntil(() => spine.position.Y > 6f, 60 * 3) > 0, "the launch carries the figure up to the cliff");
         Assert.True(_bed.FramesUntil(() => spine.velocity.Y <= 0f, 60 * 3) > 0, "the figure stops rising");
-        float height = spine.position.Y;
-        int down = _bed.FramesUntil(() => spine.position.Y < Floor, 60 * 6);
+        float height = spine.position.Y, top = Time.time;
+        int frames = _bed.FramesUntil(() => spine.position.Y < Floor, 60 * 6);
+        float down = Time.time - top;
         float freeFall = MathF.Sqrt(2f * (height - Floor) / 9.81f);
-        _out.WriteLine($"pose {pose}: from {height:F1} m down after {down / 60f:F2} s (a free fall takes {freeFall:F2} s)");
-        Assert.True(down > 0, "the figure comes down");
+        _out.WriteLine($"pose {pose}: from {height:F1} m down after {down:F2} s of game time, {frames / 60f:F2} s of real time (a free fall takes {freeFall:F2} s)");
+        Assert.True(frames > 0, "the figure comes down");
         // Air resistance slows a long drop a little; a figure held by the face takes far longer.
-        Assert.True(down / 60f <= freeFall * 1.3f + 0.2f, $"it took {down / 60f:F2} s to come down {height - Floor:F1} m");
+        Assert.True(down <= freeFall * 1.3f + 0.2f, $"it took {down:F2} s to come down {height - Floor:F1} m");
     }
 }

@@ -119,6 +119,20 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
+    public void AfterAResetEscapeStepsBackAsBeforeTheLaunch()
+    {
+        Launch();
+        _bed.Tick(30);
+        Tap(CourseKeys.ResetKey);
+        Assert.True(Ui.holdButton!.activeSelf);
+        Tap(KeyCode.Escape);
+        _bed.RunSeconds(1.1f);
+        Assert.False(Ui.pausePopup!.showing);
+        Assert.False(GameClock.paused);
+        Assert.True(Ui.listLevel!.showing);
+    }
+
+    [Fact]
     public void TheSoundsHoldStillWhileThePauseLasts()
     {
         var music = _bed.scene.sound.backGroundSound!;

@@ -121,6 +121,20 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void TheLaunchButtonSaysHowItLaunchesInEitherMode()
+    {
+        var caption = Ui.holdButton!.GetComponentInChildren<LaunchCaption>()!;
+        _bed.Tick();
+        Assert.Equal(("HOLD", "& RELEASE"), (caption.top!.text, caption.bottom!.text));
+        GameSettings.current.SetLaunch(GameSettings.LaunchMode.PressTwice);
+        _bed.Tick();
+        Assert.Equal(("TAP", "& TAP AGAIN"), (caption.top.text, caption.bottom.text));
+        GameSettings.current.SetLaunch(GameSettings.LaunchMode.Hold);
+        _bed.Tick();
+        Assert.Equal("HOLD", caption.top.text);
+    }
+
+    [Fact]
     public void TheSlowGaugeSwingsAtHalfTheRate()
     {
         GameSettings.current.SetGauge(GameSettings.GaugeSpeed.Slow);

@@ -17,7 +17,11 @@ public sealed class SkipAndHintControlTests : IDisposable
         hint.CreateHint(new List<Vector3> { Vector3.Zero, new(3f, 2f, 0f) });
         go.SetActive(false);
         level.hint = hint;
+        // The fourth course stores a known winning run, the others none.
+        if (level.name == GameController.LevelPath + 4) level.knownWin = KnownWin;
     });
+
+    static readonly KnownRun KnownWin = new(DefaultCatalogue.MotobikeId, 1, 0.75f);
 
     public void Dispose() => _bed.Dispose();
 
@@ -98,6 +102,20 @@ public sealed class SkipAndHintControlTests : IDisposable
     }
 
     [Fact]
+    public void AWatchedHintStaysWithTheCourseWhenItIsBuiltAfreshForTheNextRun()
+    {
+        _bed.Playing(4, 7);
+        Press(Hud.hintBtn);
+        _bed.ads.Reward();
+        _bed.Tick(2);
+
+        Assert.True(_bed.game.ReloadLevelForRun(4));
+        var rebuilt = _bed.game.currentLevel!;
+        Assert.True(rebuilt.hintWatched);
+        Assert.True(rebuilt.hint!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void AHintVideoEndingAfterTheLevelWasLeftShowsNothingOnTheNextOne()
     {
         _bed.Playing(4, 7);
@@ -107,5 +125,49 @@ public sealed class SkipAndHintControlTests : IDisposable
         _bed.Tick(2);
         Assert.False(_bed.game.currentLevel!.hint!.gameObject.activeSelf);
         Assert.True(Hud.hintBtn!.activeSelf);
+    }
+
+    [Fact]
+    public void AWatchedHintMarksTheKnownWinOnTheGaugeAtItsAmountAndNamesItsEntryAndPose()
+    {
+        _bed.Playing(4, 7);
+        var mark = Hud.GetComponentInChildren<KnownWinMark>(includeInactive: true)!;
+        var fill = _bed.ui.holdImage!.rectTransform;
+        Press(Hud.hintBtn);
+        Assert.False(mark.tick!.gameObject.activeSelf, "no mark before the video is watched");
+        Assert.False(mark.label!.gameObject.activeSelf);
+
+        _bed.ads.Reward();
+        _bed.Tick(2);
+        Assert.True(mark.tick.gameObject.activeSelf);
+        // The tick stands where a gauge filled to the amount ends.
+        float fillEnd = fill.anchoredPosition.X - fill.rect.width * 0.5f + KnownWin.amount * fill.rect.width;
+        Assert.Equal(fillEnd, mark.tick.anchoredPosition.X, 3);
+        Assert.True(mark.label.gameObject.activeSelf);
+        Assert.Equal("MOTORBIKE, POSE 2", mark.label.text);
+
+        // The next course stores none: its watched hint shows the path alone.
+        _bed.game.LoadLevel(5);
+        _bed.Tick(2);
+        Assert.False(mark.tick.gameObject.activeSelf, "a new course hides the last one's mark");
+        Press(Hud.hintBtn);
+        _bed.ads.Reward();
+        _bed.Tick(2);
+        Assert.True(_bed.game.currentLevel!.hint!.gameObject.activeSelf);
+        Assert.False(mark.tick.gameObject.activeSelf);
+        Assert.False(mark.label.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void TheKnownWinIsNamedByTheEntrysTitleAndThePoseCountedFromOne()
+    {
+        _bed.WithScene();
+        foreach (var (run, named) in new[]
+        {
+            (new KnownRun(0, 0, 0.5f), "ON FOOT, POSE 1"),
+            (new KnownRun(6, 2, 0.5f), "ROCKET SLED, POSE 3"),
+            (new KnownRun(9, 0, 0.5f), "ENTRY 9, POSE 1"),
+        })
+            Assert.Equal(named, KnownWinMark.Describe(run));
     }
 }

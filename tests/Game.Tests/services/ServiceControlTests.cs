@@ -51,18 +51,18 @@ public sealed class ServiceControlTests : IDisposable
         Assert.Single(_bed.scene.crossPromotion.listCrossInfo);
     }
 
-    public static TheoryData<string, string> Failures => new()
+    public static TheoryData<string, string, string> Failures => new()
     {
-        { "server error", "Fetch failed for unknown reason" },
-        { "timeout", "Fetch failed for unknown reason" },
-        { "server down", "Fetch failed for unknown reason" },
-        { "not json", "Fetch failed for unknown reason" },
-        { "throttled", "Fetch throttled until " },
+        { "server error", "Fetch failed for unknown reason", "500" },
+        { "timeout", "Fetch failed for unknown reason", "no answer within 0.5 s" },
+        { "server down", "Fetch failed for unknown reason", "" },
+        { "not json", "Fetch failed for unknown reason", "" },
+        { "throttled", "Fetch throttled until ", "" },
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void AFailedFetchLogsItsReasonAndChangesNothing(string failure, string line)
+    public void AFailedFetchLogsItsReasonAndChangesNothing(string failure, string line, string cause)
     {
         string address = failure == "server down" ? LoopbackServer.DownAddress("/settings") : _server.Url("/settings");
         _server.Serve("/settings", failure switch
@@ -78,6 +78,7 @@ public sealed class ServiceControlTests : IDisposable
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(2.5), "the timeout was not kept");
         Assert.Contains("Fetch encountered an error.", _bed.log);
         Assert.Contains(_bed.log, l => l.StartsWith(line));
+        Assert.Contains(_bed.log, l => l.StartsWith("Remote settings not fetched: ") && l.Contains(cause));
         Assert.DoesNotContain(_bed.log, l => l.StartsWith("key: "));
         Assert.Equal(15f, GlobalVariable.timerad);
     }
@@ -105,6 +106,7 @@ public sealed class ServiceControlTests : IDisposable
     {
         StartWith("");
         Assert.Contains("Fetch encountered an error.", _bed.log);
+        Assert.Contains("Remote settings not fetched: no remote settings address is configured", _bed.log);
         Assert.Equal(15f, GlobalVariable.timerad);
     }
 

@@ -73,16 +73,12 @@ public sealed class CrashFeelTests : IDisposable
         return Vector2.Distance(spine.XY(), chassis.XY());
     }
 
-    /// <summary>Every vehicle and pose at both speeds, but for three crashes the riders do not yet come
-    /// clear of: the rocket sled's prone rider at 8 m/s ends on the deck, its crouching rider at 12 m/s
-    /// keeps his grip behind the post, and the cart's pusher at 8 m/s lands in the basket.</summary>
+    /// <summary>Every vehicle and pose at both speeds.</summary>
     public static TheoryData<int, int, float> Crashes()
     {
-        var known = new[] { (6, 0, 8f), (6, 1, 12f), (3, 1, 8f) };
         var data = new TheoryData<int, int, float>();
         foreach (var row in Poses())
-            foreach (float speed in new[] { 8f, 12f })
-                if (!known.Contains(((int)row[0], (int)row[1], speed))) data.Add((int)row[0], (int)row[1], speed);
+            foreach (float speed in new[] { 8f, 12f }) data.Add((int)row[0], (int)row[1], speed);
         return data;
     }
 

@@ -19,6 +19,7 @@ public static class LevelBuilder
         level.orthoMapOverview = file.orthoMapOverview;
         level.marks = file.marks;
         level.needsVehicle = file.needsVehicle;
+        level.knownWin = file.knownWin;
         if (file.previewPosition is Vector2 spot)
         {
             level.vehicleParent = PrefabKit.Child(root, "VehicleParent").transform;

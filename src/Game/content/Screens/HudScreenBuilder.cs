@@ -94,8 +94,9 @@ public static class HudScreenBuilder
         float edge = UiKit.EdgeFor(disc.sizeDelta);
         UiKit.Picture(disc, UiArt.Disc(LaunchButtonSize, UiPalette.GreenTone, edge), Color.white, catchesPointer: true);
         disc.gameObject.AddComponent<HeldLook>();
-        UiKit.Caption(disc, "HOLD", 58f, Color.white, new Vector2(0f, edge * 0.5f + 14f), LaunchButtonSize);
-        UiKit.Caption(disc, "& RELEASE", 26f, Color.white, new Vector2(0f, edge * 0.5f - 40f), LaunchButtonSize);
+        var caption = disc.gameObject.AddComponent<LaunchCaption>();
+        caption.top = UiKit.Caption(disc, LaunchCaption.HoldTop, 58f, Color.white, new Vector2(0f, edge * 0.5f + 14f), LaunchButtonSize);
+        caption.bottom = UiKit.Caption(disc, LaunchCaption.HoldBottom, 26f, Color.white, new Vector2(0f, edge * 0.5f - 40f), LaunchButtonSize);
         Hint(hints, disc, -LaunchButtonSize * 0.5f - 30f, "SPACE", "A");
         var gauge = UiKit.Node(group, "Gauge", UiKit.Centre, new Vector2(0f, 100f), GaugeSize);
         UiKit.Picture(gauge, UiArt.Flat(GaugeSize, GaugeSize.Y * 0.5f, UiPalette.Navy.WithAlpha(0.75f)), Color.white);
@@ -107,6 +108,18 @@ public static class HudScreenBuilder
         fill.fillOrigin = (int)Image.OriginHorizontal.Left;
         fill.fillAmount = 0f;
         UiKit.Caption(gauge, "POWER", 26f, Color.white, new Vector2(0f, 44f), 200f);
+        BuildKnownWinMark(gauge, inner.X);
+    }
+
+    /// <summary>A yellow tick across the gauge at the known win's amount, and its entry and pose under the gauge.</summary>
+    static void BuildKnownWinMark(RectTransform gauge, float fillWidth)
+    {
+        var mark = gauge.gameObject.AddComponent<KnownWinMark>();
+        mark.fillWidth = fillWidth;
+        var tickSize = new Vector2(10f, GaugeSize.Y + 18f);
+        mark.tick = UiKit.Node(gauge, "KnownWinTick", UiKit.Centre, Vector2.Zero, tickSize);
+        UiKit.Picture(mark.tick, UiArt.Flat(tickSize, 4f, UiPalette.Yellow), Color.white);
+        mark.label = UiKit.Caption(gauge, "", 26f, UiPalette.Yellow, new Vector2(0f, -GaugeSize.Y * 0.5f - 20f), GaugeSize.X);
     }
 
     /// <summary>A small dark tag under (or over) a control with its key, filled in by the hints.</summary>

@@ -28,6 +28,7 @@ public static class LosePopupBuilder
             UiPalette.OrangeTone, "SKIP", Icons.Kind.Video, popup.OnClickNextLevel);
         var watch = UiKit.RoundButton(panel, "WatchButton", UiKit.TopRight, new Vector2(-40f, -40f), 96f,
             UiPalette.NavyTone, Icons.Kind.Video, popup.OnClickWatch);
+        retry.focusFirst = true;
         popup.listButton.Add(PopupFrame.Appearing(watch, 0.5f));
         popup.listButton.Add(PopupFrame.Appearing(retry, 0.1f));
         popup.listButton.Add(PopupFrame.Appearing(levels, 0.25f));

@@ -69,6 +69,7 @@ public static class WinPopupBuilder
             UiPalette.OrangeTone, Icons.Kind.Reset, popup.OnClickReplayButton);
         var watch = UiKit.RoundButton(panel, "WatchButton", UiKit.TopRight, new Vector2(-40f, -40f), 96f,
             UiPalette.NavyTone, Icons.Kind.Video, popup.OnClickWatch);
+        next.focusFirst = true;
         popup.listButton.Add(PopupFrame.Appearing(watch, 0.5f));
         popup.listButton.Add(PopupFrame.Appearing(levels, 0.25f));
         popup.listButton.Add(PopupFrame.Appearing(next, 0.1f));

@@ -12,11 +12,15 @@ public static class RocketSledBuilder
     public const float Drag = 0.22f;
     /// <summary>Scales the wheel motors: how much more a full gauge gives than an empty one.</summary>
     public const float Motor = 25f;
+    /// <summary>The prone rider is stopped by the deck under him as the sled hits: he gets his speed back.</summary>
+    public const float TearCarry = 1f;
     public static readonly Vector2 RearAxle = new(-0.85f, 0.17f);
     public static readonly Vector2 FrontAxle = new(0.8f, 0.17f);
     public const float Deck = 0.5f;
     public static readonly Vector2 PostFoot = new(0.9f, Deck);
-    public static readonly Vector2 PostTop = new(0.78f, 1.06f);
+    /// <summary>Upright: a crouching rider thrown forward reaches it with his hands, not his shins, so a
+    /// crash tears his grip rather than pinning his knees behind it.</summary>
+    public static readonly Vector2 PostTop = new(0.9f, 1.06f);
 
     /// <summary>Lying on the deck, feet over its end, holding the post; and crouching on it holding the post.</summary>
     public static readonly RiderSeat[] Seats =
@@ -35,6 +39,7 @@ public static class RocketSledBuilder
     {
         var b = new VehicleBuilder(Name) { drag = Drag };
         b.vehicle.forceMultiple = Motor;
+        b.vehicle.tearCarry = TearCarry;
         var deck = b.Chassis("Deck", new Vector2(0f, Deck - 0.04f), 380f);
         VehicleBuilder.Box(deck, new Vector2(-0.05f, Deck - 0.04f), new Vector2(2.0f, 0.08f));
         VehicleBuilder.Rod(deck, RearAxle, new Vector2(-0.7f, Deck - 0.08f), 0.035f);

@@ -12,6 +12,8 @@ public static class ShoppingCartBuilder
     public const float Drag = 0.42f;
     /// <summary>Scales the wheel motors: how much more a full gauge gives than an empty one.</summary>
     public const float Motor = 15f;
+    /// <summary>The pusher is stopped by the handle and the step as the cart hits: he gets his speed back.</summary>
+    public const float TearCarry = 1f;
     public static readonly Vector2 RearCaster = new(-0.55f, 0.15f);
     public static readonly Vector2 FrontCaster = new(0.55f, 0.15f);
     /// <summary>The basket: floor, rim and its back and front walls.</summary>
@@ -36,6 +38,7 @@ public static class ShoppingCartBuilder
     {
         var b = new VehicleBuilder(Name) { drag = Drag };
         b.vehicle.forceMultiple = Motor;
+        b.vehicle.tearCarry = TearCarry;
         var basket = b.Chassis("Basket", new Vector2(0f, 0.9f), 340f);
         VehicleBuilder.Box(basket, new Vector2(-0.04f, Floor - 0.03f), new Vector2(1.36f, 0.06f));
         VehicleBuilder.Rod(basket, new Vector2(BackWall, Floor), new Vector2(BackWall - 0.06f, Rim), 0.03f);
