@@ -105,6 +105,7 @@ public sealed class CameraFollow : MonoBehaviour
         double lag = Vector2.Distance(goal.XY(), _newPosition.XY());
         _newOrtho = MathF.Min((float)(OriginOrtho * (1.0 + _zoom * lag)), MathF.Max(OriginOrtho, MaxFollowSize));
         float nextSize = Mathf.SmoothDamp(size, _newOrtho, ref _orthoVelocity, OrthoSmoothTime, float.PositiveInfinity, dt);
+        _newPosition.Y = AboveFloor(_newPosition.Y, nextSize);
         (_stepFrom, _orthoFrom, _stepTo, _orthoTo) = (here, size, _newPosition, nextSize);
         Show(_newPosition, nextSize);
         _glide = true;
@@ -141,6 +142,12 @@ public sealed class CameraFollow : MonoBehaviour
         _shownPosition = _transform.position;
         _shownOrtho = OrthoSize;
     }
+
+    /// <summary>The lowest centre that keeps a view of this half-height above the live course's floor:
+    /// a figure falling out of the course drops out of the bottom of the screen instead of dragging
+    /// the view into the empty sky below the course.</summary>
+    public static float AboveFloor(float y, float halfHeight) =>
+        LiveLevel.Current is { } level ? MathF.Max(y, level.viewFloor + halfHeight) : y;
 
     /// <summary>The widest view that keeps the figure at least MinFigurePixels tall on this screen.</summary>
     public float MaxFollowSize => FigureHeight * Camera.pixelHeight / (2f * MinFigurePixels);

@@ -12,6 +12,9 @@ public sealed class Level : MonoBehaviour
     public bool isPreview;
     /// <summary>Camera size for the whole-course view; rescaled for the screen when the level starts.</summary>
     public float orthoMapOverview = 10f;
+    /// <summary>The lowest the camera's view may reach: a little below the course's lowest art,
+    /// over the depths below it. Unbounded for a level built without course art.</summary>
+    public float viewFloor = float.NegativeInfinity;
     public Transform? vehicleParent;
     public Transform? vehiclePreviewPos;
     public int activeCharactorIndex;

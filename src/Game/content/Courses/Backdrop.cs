@@ -7,14 +7,17 @@ namespace CrashCourse.Game;
 /// flat-topped mesas, wide enough for any course and any view of it.</summary>
 public static class Backdrop
 {
+    public const string Name = "Backdrop";
     public const float From = -80f, To = 160f;
+    /// <summary>The skyline stands on this height whatever the course.</summary>
+    public const float Foot = -2f;
     const float Step = 8f;
     static readonly Color Fallback = Color.FromHex("BCD3EA");
 
     public static void Build(Transform course, EpisodeTheme theme)
     {
         if (!EpisodeTheme.Backdrops.Contains(theme.backdrop)) return;
-        var go = new GameObject("Backdrop");
+        var go = new GameObject(Name);
         go.transform.SetParent(course, false);
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = Sprite.Polygon(theme.backdrop == "mesas" ? Mesas() : Hills());
@@ -25,7 +28,7 @@ public static class Backdrop
     /// <summary>The outline from From to To above y = -2, its height given for each x.</summary>
     static Vector2[] Skyline(Func<float, float> height)
     {
-        var points = new List<Vector2> { new(To, -2f), new(From, -2f) };
+        var points = new List<Vector2> { new(To, Foot), new(From, Foot) };
         for (float x = From; x <= To; x += Step / 4f) points.Add(new(x, height(x)));
         return points.ToArray();
     }

@@ -29,6 +29,7 @@ public static class LevelBuilder
         var course = PrefabKit.Child(root, "Course").transform;
         Backdrop.Build(course, theme);
         foreach (var element in file.elements) element.Build(course, level);
+        level.viewFloor = Depths.Build(course, theme);
         // A course that teaches with the hand shows its hint path at once; the others keep it for the hint video.
         level.createHint = level.tutorial != null;
         if (level.hint != null && !level.createHint) level.hint.gameObject.SetActive(false);
