@@ -63,7 +63,9 @@ public sealed class PushInboxTests : IDisposable
     [Fact]
     public void TheTokenIsMadeOnceKeptAndNeverLogged()
     {
-        Assert.True(Frames.RunUntil(() => _attribution.tokens.Count > 0));
+        // The subscription steps report when their tasks end, which may be frames after the token.
+        Assert.True(Frames.RunUntil(() => _attribution.tokens.Count > 0
+            && _bed.log.Contains("SubscribeAsync completed") && _bed.log.Contains("RequestPermissionAsync completed")));
         string token = Assert.Single(_attribution.tokens);
         Assert.Equal(token, PlayerPrefs.GetString(InboxPushMessaging.TokenKey));
         Assert.Equal(token, InboxPushMessaging.Token);
