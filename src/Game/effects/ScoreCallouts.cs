@@ -130,8 +130,15 @@ public sealed class ScoreCallouts : MonoBehaviour
     protected override void LateUpdate()
     {
         var figure = LiveLevel.Current?.LiveFigure;
-        foreach (var c in _callouts) Show(c, figure != null && Rising(c));
-        if (figure != null) PlaceAll(figure);
+        bool any = false;
+        foreach (var c in _callouts)
+        {
+            bool live = figure != null && Rising(c);
+            Show(c, live);
+            any |= live;
+        }
+        // Most frames show no line: skip the camera and HUD look-ups placing would do for nothing.
+        if (any) PlaceAll(figure!);
     }
 
     static void Show(Callout c, bool live)

@@ -41,12 +41,13 @@ public sealed class FocusNavigator : MonoBehaviour
         // A popup's buttons pop in one by one: the first choice is kept to until the player moves.
         if (!_moved && InputDevice.last != InputDevice.Kind.Pointer) _focused = FirstChoice() ?? _focused;
         _layer = layer;
-        bool canAct = CanAct();
-        if (_focused != null && InputDevice.last != InputDevice.Kind.Pointer && canAct)
+        // The fade and video check scans the scene, so it runs only when the ring could act or show.
+        bool canAct = _focused != null && InputDevice.last != InputDevice.Kind.Pointer && CanAct();
+        if (canAct)
         {
             bool course = layer == hud;
             Move(course);
-            if (PressedActivate(course)) _focused.onClick.Invoke();
+            if (PressedActivate(course)) _focused!.onClick.Invoke();
         }
         ShowRing(canAct);
     }
