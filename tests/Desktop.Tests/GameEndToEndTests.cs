@@ -16,41 +16,31 @@ public sealed class GameEndToEndTests : IDisposable
     // The window's game area is 540 x 960 pixels for a 720 x 1280 canvas.
     const float PixelsPerUnit = 0.75f;
 
-    readonly string _dir = Directory.CreateTempSubdirectory("crash-course-e2e-").FullName;
-    // Taken in the test's own folder (two runs at once on one machine must not share one), then
-    // copied where a person can look at them.
-    readonly string _shots;
-    readonly string _shotsToLookAt = Path.Combine(Path.GetTempPath(), "crash-course-e2e-screenshots");
+    readonly ShotFolder _folder = new("e2e");
     readonly ITestOutputHelper _output;
 
     public GameEndToEndTests(ITestOutputHelper output)
     {
         _output = output;
-        var levels = Directory.CreateDirectory(Path.Combine(_dir, "levels")).FullName;
+        var levels = _folder.levels;
         File.WriteAllText(Path.Combine(levels, "Level1.json"), WideGoal);
         File.WriteAllText(Path.Combine(levels, "Level2.json"), NoGoal);
         File.WriteAllText(Path.Combine(levels, "LevelHome.json"), Home);
-        _shots = Directory.CreateDirectory(Path.Combine(_dir, "screenshots")).FullName;
     }
 
-    public void Dispose()
-    {
-        Directory.CreateDirectory(_shotsToLookAt);
-        foreach (var shot in Directory.GetFiles(_shots)) File.Copy(shot, Path.Combine(_shotsToLookAt, Path.GetFileName(shot)), overwrite: true);
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     /// <summary>"--press" at a canvas point (units from the centre across, from the bottom up).</summary>
     internal static string[] Press(float x, float yFromBottom, int frame, int frames = 3) =>
         ["--press", string.Create(CultureInfo.InvariantCulture, $"{270f + x * PixelsPerUnit},{960f - yFromBottom * PixelsPerUnit},{frame},{frames}")];
 
-    string[] Shot(int frame, string name) => ["--screenshot-at", $"{frame}:{Path.Combine(_shots, name)}"];
+    string[] Shot(int frame, string name) => ["--screenshot-at", $"{frame}:{Path.Combine(_folder.shots, name)}"];
 
-    string[] Run(params string[][] parts) => ["--levels", Path.Combine(_dir, "levels"), "--data-dir", Path.Combine(_dir, "data"), .. parts.SelectMany(p => p)];
+    string[] Run(params string[][] parts) => ["--levels", _folder.levels, "--data-dir", Path.Combine(_folder.dir, "data"), .. parts.SelectMany(p => p)];
 
-    PngReader Screenshot(string name) => PngReader.Read(File.ReadAllBytes(Path.Combine(_shots, name)));
+    PngReader Screenshot(string name) => PngReader.Read(File.ReadAllBytes(Path.Combine(_folder.shots, name)));
 
-    string Log() => File.ReadAllText(Path.Combine(_dir, "data", "state", "crash-course.log"));
+    string Log() => File.ReadAllText(Path.Combine(_folder.dir, "data", "state", "crash-course.log"));
 
     // Canvas points of the controls the script presses.
     internal const float LaunchY = 170f, NextY = 360f, RetryY = 550f, LevelsY = 310f, PlayY = 490f;
@@ -59,10 +49,10 @@ public sealed class GameEndToEndTests : IDisposable
     public void APlayerWinsLosesRetriesAndComesBackToTheHomeScreen()
     {
         using var display = VirtualDisplay.Open();
-        _output.WriteLine($"screenshots in {_shotsToLookAt}");
+        _output.WriteLine($"screenshots in {_folder.shotsToLookAt}");
 
         var first = GameProcess.Run(display.name, TimeSpan.FromSeconds(240), Run(
-            ["--frames", "1800", "--screenshot", Path.Combine(_shots, "retry.png")],
+            ["--frames", "1800", "--screenshot", Path.Combine(_folder.shots, "retry.png")],
             Shot(60, "hud.png"), Press(0f, LaunchY, 70, 30), Shot(115, "flight.png"),
             Shot(900, "win.png"), Press(0f, NextY, 920), Shot(957, "fade.png"),
             Press(0f, LaunchY, 1010, 30), Shot(1700, "lose.png"), Press(0f, RetryY, 1720)));

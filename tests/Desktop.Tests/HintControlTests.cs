@@ -7,29 +7,19 @@ namespace CrashCourse.Desktop.Tests;
 /// the known win's mark on the gauge.</summary>
 public sealed class HintControlTests : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("crash-course-hint-").FullName;
-    readonly string _shots;
-    readonly string _shotsToLookAt = Path.Combine(Path.GetTempPath(), "crash-course-hint-screenshots");
+    readonly ShotFolder _folder = new("hint");
     readonly ITestOutputHelper _output;
 
     public HintControlTests(ITestOutputHelper output)
     {
         _output = output;
         var shipped = Path.Combine(AppContext.BaseDirectory, "Levels");
-        var levels = Directory.CreateDirectory(Path.Combine(_dir, "levels")).FullName;
+        var levels = _folder.levels;
         File.Copy(Path.Combine(shipped, "Level2.json"), Path.Combine(levels, "Level1.json"));
         File.Copy(Path.Combine(shipped, "LevelHome.json"), Path.Combine(levels, "LevelHome.json"));
-        _shots = Directory.CreateDirectory(Path.Combine(_dir, "screenshots")).FullName;
     }
 
-    // Screenshots are taken in the test's own folder, then copied where a person can look at them,
-    // so two runs on one machine cannot delete each other's.
-    public void Dispose()
-    {
-        Directory.CreateDirectory(_shotsToLookAt);
-        foreach (var shot in Directory.GetFiles(_shots)) File.Copy(shot, Path.Combine(_shotsToLookAt, Path.GetFileName(shot)), overwrite: true);
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     // The hint button, under the vehicle button at the top right, in game-area pixels.
     const string HintButton = "480,172";
@@ -38,21 +28,21 @@ public sealed class HintControlTests : IDisposable
     public void AWatchedHintVideoShowsTheCoursesDashedHintPath()
     {
         using var display = VirtualDisplay.Open();
-        _output.WriteLine($"screenshots in {_shotsToLookAt}");
-        string data = Path.Combine(_dir, "data");
+        _output.WriteLine($"screenshots in {_folder.shotsToLookAt}");
+        string data = Path.Combine(_folder.dir, "data");
         var run = GameProcess.Run(display.name, TimeSpan.FromSeconds(240),
-            "--levels", Path.Combine(_dir, "levels"), "--data-dir", data, "--frames", "520",
-            "--screenshot-at", $"75:{Path.Combine(_shots, "before.png")}", "--press", HintButton + ",80",
-            "--screenshot", Path.Combine(_shots, "hint.png"));
+            "--levels", _folder.levels, "--data-dir", data, "--frames", "520",
+            "--screenshot-at", $"75:{Path.Combine(_folder.shots, "before.png")}", "--press", HintButton + ",80",
+            "--screenshot", Path.Combine(_folder.shots, "hint.png"));
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.errors}");
         var log = File.ReadAllText(Path.Combine(data, "state", "crash-course.log"));
         Assert.Contains("Show Reward Hint level 01", log);
         Assert.Contains("Watch Hint 01", log);
 
         // The dashes rise to the right of the figure, where the sky was plain before.
-        var hint = PngReader.Read(File.ReadAllBytes(Path.Combine(_shots, "hint.png")));
+        var hint = PngReader.Read(File.ReadAllBytes(Path.Combine(_folder.shots, "hint.png")));
         Assert.True(White(hint, 320, 440, 200, 420) > 150, "the dashed hint path beside the figure");
-        var before = PngReader.Read(File.ReadAllBytes(Path.Combine(_shots, "before.png")));
+        var before = PngReader.Read(File.ReadAllBytes(Path.Combine(_folder.shots, "before.png")));
         var button = before.Pixel(455, 165);
         Assert.True(button.g > button.r + 40, $"the hint button is offered before the video {button}");
 
@@ -67,7 +57,7 @@ public sealed class HintControlTests : IDisposable
 
     float KnownWinAmount()
     {
-        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "levels", "Level1.json")),
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder.dir, "levels", "Level1.json")),
             new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
         return file.RootElement.GetProperty("knownWin").GetProperty("amount").GetSingle();
     }

@@ -6,32 +6,18 @@ namespace CrashCourse.Desktop.Tests;
 /// pressed, and the picture of the course at rest lands in the pictures folder with a toast saying so.</summary>
 public sealed class ShareFlowTests : IDisposable
 {
-    // A course that any launch wins: its goal spans the floor.
-    const string WideGoal = """{ "elements": [ { "kind": "ground", "shape": "box", "position": [25, -0.5], "size": [80, 1] }, { "kind": "goal", "position": [20, 0.5], "size": [40, 1] } ] }""";
-    const string Home = """{ "isPreview": true, "previewPosition": [0, 0], "elements": [ { "kind": "ground", "shape": "box", "position": [25, -0.5], "size": [80, 1] } ] }""";
-
-    readonly string _dir = Directory.CreateTempSubdirectory("crash-course-share-").FullName;
-    readonly string _shots;
-    readonly string _shotsToLookAt = Path.Combine(Path.GetTempPath(), "crash-course-share-screenshots");
+    readonly ShotFolder _folder = new("share");
     readonly ITestOutputHelper _output;
 
     public ShareFlowTests(ITestOutputHelper output)
     {
         _output = output;
-        var levels = Directory.CreateDirectory(Path.Combine(_dir, "levels")).FullName;
-        File.WriteAllText(Path.Combine(levels, "Level1.json"), WideGoal);
-        File.WriteAllText(Path.Combine(levels, "LevelHome.json"), Home);
-        _shots = Directory.CreateDirectory(Path.Combine(_dir, "screenshots")).FullName;
+        var levels = _folder.levels;
+        File.WriteAllText(Path.Combine(levels, "Level1.json"), GameEndToEndTests.WideGoal);
+        File.WriteAllText(Path.Combine(levels, "LevelHome.json"), GameEndToEndTests.Home);
     }
 
-    // Screenshots are taken in the test's own folder, then copied where a person can look at them,
-    // so two runs on one machine cannot delete each other's.
-    public void Dispose()
-    {
-        Directory.CreateDirectory(_shotsToLookAt);
-        foreach (var shot in Directory.GetFiles(_shots)) File.Copy(shot, Path.Combine(_shotsToLookAt, Path.GetFileName(shot)), overwrite: true);
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     // Game-area pixels of the launch button and of the share button under the win popup.
     const string Launch = "270,832", Share = "270,814";
@@ -40,18 +26,18 @@ public sealed class ShareFlowTests : IDisposable
     public void AWonCourseIsSharedAsAPictureInThePicturesFolderWithAToastSayingWhere()
     {
         using var display = VirtualDisplay.Open();
-        _output.WriteLine($"screenshots in {_shotsToLookAt}");
-        string data = Path.Combine(_dir, "data");
+        _output.WriteLine($"screenshots in {_folder.shotsToLookAt}");
+        string data = Path.Combine(_folder.dir, "data");
         var run = GameProcess.Run(display.name, TimeSpan.FromSeconds(240),
-            "--levels", Path.Combine(_dir, "levels"), "--data-dir", data, "--frames", "1000",
-            "--press", Launch + ",70,30", "--screenshot-at", $"900:{Path.Combine(_shots, "win.png")}",
-            "--press", Share + ",920", "--screenshot-at", $"960:{Path.Combine(_shots, "toast.png")}");
+            "--levels", _folder.levels, "--data-dir", data, "--frames", "1000",
+            "--press", Launch + ",70,30", "--screenshot-at", $"900:{Path.Combine(_folder.shots, "win.png")}",
+            "--press", Share + ",920", "--screenshot-at", $"960:{Path.Combine(_folder.shots, "toast.png")}");
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.errors}");
 
         var folder = Path.Combine(data, "pictures", "Crash Course");
         var saved = Assert.Single(Directory.GetFiles(folder, "Crash Course *.png"));
         // Kept beside the screenshots, where a person can look at it after the run.
-        File.Copy(saved, Path.Combine(_shots, "shared.png"), overwrite: true);
+        File.Copy(saved, Path.Combine(_folder.shots, "shared.png"), overwrite: true);
         Assert.True(File.Exists(Path.Combine(data, "cache", "shared img.png")));
         var picture = PngReader.Read(File.ReadAllBytes(saved));
         Assert.Equal((540, 960), (picture.width, picture.height));
@@ -62,11 +48,11 @@ public sealed class ShareFlowTests : IDisposable
         // No screen in it: the win popup's white panel is not there.
         Assert.True(Count(picture, 250, 700, p => p.r > 240 && p.g > 240 && p.b > 240) < 500, "no popup in the picture");
 
-        var toast = PngReader.Read(File.ReadAllBytes(Path.Combine(_shots, "toast.png")));
+        var toast = PngReader.Read(File.ReadAllBytes(Path.Combine(_folder.shots, "toast.png")));
         var strip = toast.Pixel(30, 900);
         Assert.True(strip.b > strip.r && strip.r < 60, $"the toast's strip {strip}");
         Assert.Contains("Shared picture saved to", File.ReadAllText(Path.Combine(data, "state", "crash-course.log")));
-        var before = PngReader.Read(File.ReadAllBytes(Path.Combine(_shots, "win.png"))).Pixel(30, 900);
+        var before = PngReader.Read(File.ReadAllBytes(Path.Combine(_folder.shots, "win.png"))).Pixel(30, 900);
         Assert.NotEqual(before, strip);
     }
 

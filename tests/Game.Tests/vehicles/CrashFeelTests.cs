@@ -28,25 +28,6 @@ public sealed class CrashFeelTests : IDisposable
 
     public static TheoryData<int, int> Poses() => CatalogueContentTests.VehiclePoses();
 
-    Level Ride(int id, int pose, Action<Level> course, int seed = 7)
-    {
-        Engine.Random.InitState(seed);
-        SectionSettings.CurrentActiveVehicle = id;
-        _bed.WithBareLevels(course).WithScene();
-        _bed.ui.home?.gameObject.SetActive(false);
-        _bed.Tick();
-        _bed.game.LoadLevel(1);
-        _bed.Tick();
-        var level = _bed.game.currentLevel!;
-        if (pose != 0)
-        {
-            level.activeCharactorIndex = pose;
-            level.ReloadCharactor();
-            _bed.Tick();
-        }
-        return level;
-    }
-
     static float WallHeight(Level level) =>
         MathF.Max(LeastWall, level.ActiveCharactor!.getStickPart(Stickman.Spine1)!.RigidBody.position.Y - WallBelowHips);
 
@@ -86,7 +67,7 @@ public sealed class CrashFeelTests : IDisposable
     [MemberData(nameof(Crashes))]
     public void IntoAWallAtSpeedTheRiderIsThrownClear(int id, int pose, float speed)
     {
-        var level = Ride(id, pose, l => TestCourse.Flat(l, -10f, 60f));
+        var level = _bed.Ride(id, pose, l => TestCourse.Flat(l, -10f, 60f));
         float wall = WallHeight(level);
         Solid(level, "Wall", new(4f, 0f), new(5f, 0f), new(5f, wall), new(4f, wall));
         _bed.Tick();
@@ -103,7 +84,7 @@ public sealed class CrashFeelTests : IDisposable
     [MemberData(nameof(Poses))]
     public void OverABumpAtFiveMetresASecondTheRiderStaysOn(int id, int pose)
     {
-        var level = Ride(id, pose, l =>
+        var level = _bed.Ride(id, pose, l =>
         {
             TestCourse.Flat(l, -10f, 80f);
             Solid(l, "Bump", new(4f, 0f), new(10f, 0f), new(7f, BumpHeight));
@@ -121,7 +102,7 @@ public sealed class CrashFeelTests : IDisposable
     [MemberData(nameof(Poses))]
     public void AfterTheEngineBreaksTheVehicleComesToRestWithinSixSeconds(int id, int pose)
     {
-        var level = Ride(id, pose, l => TestCourse.Flat(l, -10f, 200f));
+        var level = _bed.Ride(id, pose, l => TestCourse.Flat(l, -10f, 200f));
         var vehicle = level.ActiveVehicle!;
         level.StartSimulation(1f);
         _bed.RunSeconds(1.5f);
@@ -146,7 +127,7 @@ public sealed class CrashFeelTests : IDisposable
     float DistanceAfter(int id, int pose, float amount)
     {
         _bed.Restart();
-        var level = Ride(id, pose, l => TestCourse.Flat(l, -10f, 200f));
+        var level = _bed.Ride(id, pose, l => TestCourse.Flat(l, -10f, 200f));
         var push = level.ActiveVehicle!.PushBody!;
         float start = push.position.X;
         level.StartSimulation(amount);

@@ -20,25 +20,6 @@ public sealed class VehicleRideTests : IDisposable
 
     public static TheoryData<int> Entries() => CatalogueContentTests.VehicleEntries();
 
-    Level Ride(int id, int pose, Action<Level> course)
-    {
-        Engine.Random.InitState(7);
-        SectionSettings.CurrentActiveVehicle = id;
-        _bed.WithBareLevels(course).WithScene();
-        _bed.ui.home?.gameObject.SetActive(false);
-        _bed.Tick();
-        _bed.game.LoadLevel(1);
-        _bed.Tick();
-        var level = _bed.game.currentLevel!;
-        if (pose != 0)
-        {
-            level.activeCharactorIndex = pose;
-            level.ReloadCharactor();
-            _bed.Tick();
-        }
-        return level;
-    }
-
     static void Wall(Level level, float x)
     {
         var go = new GameObject("Wall") { tag = Ground.Tag, layer = LayerMask.NameToLayer("Ground") };
@@ -52,7 +33,7 @@ public sealed class VehicleRideTests : IDisposable
     [MemberData(nameof(Poses))]
     public void AtFullGaugeTheGripsHoldTheVehicleDrivesAndTheRunEnds(int id, int pose)
     {
-        var level = Ride(id, pose, l => TestCourse.Flat(l, -10f, FlatEnd));
+        var level = _bed.Ride(id, pose, l => TestCourse.Flat(l, -10f, FlatEnd));
         var vehicle = level.ActiveVehicle!;
         var figure = level.ActiveCharactor!;
         var wheel = vehicle.Parts.OfType<VehicleWheel>().First();
@@ -76,7 +57,7 @@ public sealed class VehicleRideTests : IDisposable
     [MemberData(nameof(Entries))]
     public void IntoAWallAtSpeedPartsBreakAndScore(int id)
     {
-        var level = Ride(id, 0, l =>
+        var level = _bed.Ride(id, 0, l =>
         {
             TestCourse.Flat(l);
             Wall(l, WallAt);
@@ -94,7 +75,7 @@ public sealed class VehicleRideTests : IDisposable
     [MemberData(nameof(Entries))]
     public void RollingGentlyIntoAWallBreaksNothing(int id)
     {
-        var level = Ride(id, 0, l =>
+        var level = _bed.Ride(id, 0, l =>
         {
             TestCourse.Flat(l);
             Wall(l, 3f);
