@@ -4,34 +4,16 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>A coil spring that stretches and squashes and kicks limbs that bump into it.</summary>
-public sealed class TrapSpringElement : CourseElement
+public sealed class TrapSpringElement() : ScalerElement(new Vector2(0.6f, 0.8f))
 {
     public const string Kind = "trapSpring";
 
-    public Vector2 position;
-    public Vector2 size = new(0.6f, 0.8f);
-    public float angle;
     public float minScaleY, maxScaleY;
-    public float speed = 5f;
-    public Vector2 forceDirection;
-    public float triggerForce = 1f;
-    public float pushForce = 150f;
 
     public static CourseElement Read(FieldReader f)
     {
-        var e = new TrapSpringElement
-        {
-            position = f.Vector("position"),
-            size = f.Size("size", new Vector2(0.6f, 0.8f)),
-            angle = f.Angle("angle", 0f),
-            minScaleY = f.Number("minScaleY", positive: true),
-            maxScaleY = f.Number("maxScaleY", positive: true),
-            speed = f.Number("speed", 5f, positive: true),
-            forceDirection = f.Vector("forceDirection"),
-            triggerForce = f.Force("triggerForce", 1f),
-            pushForce = f.Force("pushForce", 150f),
-        };
-        TrapScaleXElement.CheckLimits(f, "maxScaleY", e.minScaleY, e.maxScaleY);
+        var e = new TrapSpringElement();
+        (e.minScaleY, e.maxScaleY) = e.ReadShared(f, 'Y');
         return e;
     }
 
