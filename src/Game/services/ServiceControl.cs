@@ -62,9 +62,10 @@ public sealed class ServiceControl : MonoBehaviour
         push.MessageReceived += OnMessageReceived;
         push.TokenReceived += OnTokenReceived;
         _push = push;
-        push.SubscribeAsync(topic).ContinueWith(task => LogTaskCompletion(task, SubscribeOperation));
+        // The outcomes are logged on the main thread, so they never land between another line's neighbours.
+        push.SubscribeAsync(topic).ContinueWith(task => ExecuteOnMainThread.Enqueue(() => LogTaskCompletion(task, SubscribeOperation)));
         Log.Info("Push messaging initialised");
-        push.RequestPermissionAsync().ContinueWith(task => LogTaskCompletion(task, PermissionOperation));
+        push.RequestPermissionAsync().ContinueWith(task => ExecuteOnMainThread.Enqueue(() => LogTaskCompletion(task, PermissionOperation)));
     }
 
     protected override void Update()
