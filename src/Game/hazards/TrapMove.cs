@@ -4,10 +4,15 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>A block that shuttles between two points, pausing at each end; a limb it touches gets a
-/// shove along the block's left.</summary>
+/// shove along the block's left. A body pinned between the block and something solid stops it
+/// there, as if it had reached that end: driven on, the block would squeeze the body through the
+/// solid and tear the figure apart.</summary>
 public sealed class TrapMove : MonoBehaviour
 {
     public const float ArriveDistance = 0.05f;
+    /// <summary>How far the block may sink into a body before it counts as blocked. A body the block
+    /// can push gets out of its way within a few millimetres; a pinned one lets it in deeper each step.</summary>
+    public const float BlockedDepth = 0.04f;
 
     public Rigidbody? rbMove;
     public float speed;
@@ -17,6 +22,8 @@ public sealed class TrapMove : MonoBehaviour
     public float _pushForce = 50f;
     public bool gotoPos2 = true;
     public bool move = true;
+    bool _blocked;
+    bool _stalled;
 
     protected override void Start()
     {
@@ -27,6 +34,14 @@ public sealed class TrapMove : MonoBehaviour
     protected override void Update()
     {
         if (!move || rbMove == null || pos1 == null || pos2 == null) return;
+        _stalled = false;
+        if (_blocked)
+        {
+            _blocked = false;
+            _stalled = true;
+            Arrive();
+            return;
+        }
         Vector3 target = (gotoPos2 ? pos2 : pos1).position;
         Vector3 current = rbMove.position;
         rbMove.MovePosition(Step(current, target, speed * Time.deltaTime));
@@ -52,8 +67,28 @@ public sealed class TrapMove : MonoBehaviour
         TaskUtil.Delay(this, () => move = true, delay);
     }
 
+    protected override void OnCollisionStay(Collision collision)
+    {
+        if (move && Presses(collision)) _blocked = true;
+    }
+
+    // Deep in a body that lies ahead of the block's travel (the contact normal points from it back at the block).
+    bool Presses(Collision collision)
+    {
+        if (collision.rigidbody is not { isKinematic: false } || rbMove == null || pos1 == null || pos2 == null) return false;
+        Vector2 heading = Vector2.Normalize((gotoPos2 ? pos2 : pos1).position.XY() - rbMove.position.XY());
+        for (int i = 0; i < collision.contactCount; i++)
+        {
+            var contact = collision.GetContact(i);
+            if (contact.separation < -BlockedDepth && Vector2.Dot(contact.normal.XY(), heading) < -0.5f) return true;
+        }
+        return false;
+    }
+
     protected override void OnCollisionEnter(Collision collision)
     {
+        // A block held up by a pinned body does not shove it further into the solid behind.
+        if (_stalled) return;
         var limb = collision.gameObject.GetComponent<StickmanPart>();
         if (limb == null || limb.Rigidbody == null) return;
         Log.Debug("force");
