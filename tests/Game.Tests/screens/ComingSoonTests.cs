@@ -13,7 +13,6 @@ public sealed class ComingSoonTests : IDisposable
 
     public void Dispose() => _bed.Dispose();
 
-    // The highest number, not the count: the courses of an episode can land before those ahead of them.
     static int LastCourse => LevelLoader.CourseNumbers(LevelLoader.DefaultDirectory).Max();
 
     [Fact]
