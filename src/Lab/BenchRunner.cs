@@ -16,6 +16,12 @@ public sealed class BenchRunner
     readonly CountingPainter _painter = new();
     readonly Action _render;
 
+    /// <summary>Told when a case's measured frames begin and end (the allocation sampler), or null.</summary>
+    public AllocationSampler? sampler;
+
+    /// <summary>Attributes the measured frames' allocations to phases and callbacks, or null.</summary>
+    public AllocationSites? sites;
+
     public BenchRunner(int warmupFrames, int measuredFrames, double jitSeconds)
     {
         _warmupFrames = warmupFrames;
@@ -67,6 +73,8 @@ public sealed class BenchRunner
         _painter.Reset();
         Log.Logged += CountErrors;
         physics.Attach();
+        sampler?.Begin(bench.Name);
+        sites?.Begin();
         try
         {
             for (int i = 0; i < measured; i++)
@@ -82,6 +90,8 @@ public sealed class BenchRunner
         }
         finally
         {
+            sampler?.End();
+            sites?.End(bench.Name, measured);
             physics.Detach();
             Log.Logged -= CountErrors;
         }

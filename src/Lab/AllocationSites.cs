@@ -1,0 +1,54 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Lab;
+
+/// <summary>Where each case's measured frames allocate, exactly: the bytes of each frame phase and of each
+/// behaviour callback, contact callback and sequence step by type, per frame. Phases hold the callbacks
+/// that ran in them, so the two lists overlap.</summary>
+public sealed class AllocationSites : IDisposable
+{
+    readonly Dictionary<(string phase, Type? what), long> _bytes = new();
+    readonly List<(string name, int frames, List<KeyValuePair<(string phase, Type? what), long>> sites)> _cases = new();
+    readonly Action<string, Type?, long> _listen;
+
+    public AllocationSites() => _listen = (phase, what, bytes) =>
+    {
+        var key = (phase, what);
+        _bytes[key] = _bytes.GetValueOrDefault(key) + bytes;
+    };
+
+    public void Begin()
+    {
+        _bytes.Clear();
+        AllocationProbe.listener = _listen;
+    }
+
+    public void End(string caseName, int frames)
+    {
+        AllocationProbe.listener = null;
+        _cases.Add((caseName, frames, _bytes.ToList()));
+    }
+
+    public void Dispose() => AllocationProbe.listener = null;
+
+    public void Print(TextWriter to)
+    {
+        to.WriteLine("B/frame  where, in the measured frames of each case (most first)");
+        foreach (var (name, frames, sites) in _cases.GroupBy(c => c.name).Select(g => Merge(g.Key, g.ToList())))
+        {
+            if (sites.Count == 0) continue;
+            to.WriteLine($"  {name}:");
+            foreach (var (key, bytes) in sites.OrderBy(s => s.Key.what == null ? 0 : 1).ThenByDescending(s => s.Value).Take(20))
+                to.WriteLine($"{(double)bytes / frames,9:0.0}  {key.phase}{(key.what == null ? " (whole phase)" : ": " + key.what.FullName)}");
+        }
+    }
+
+    static (string, int, List<KeyValuePair<(string phase, Type? what), long>>) Merge(string name,
+        List<(string name, int frames, List<KeyValuePair<(string phase, Type? what), long>> sites)> rounds)
+    {
+        var sum = new Dictionary<(string phase, Type? what), long>();
+        foreach (var r in rounds)
+            foreach (var (key, bytes) in r.sites) sum[key] = sum.GetValueOrDefault(key) + bytes;
+        return (name, rounds.Sum(r => r.frames), sum.ToList());
+    }
+}
