@@ -16,6 +16,13 @@ public sealed class ParticleController : MonoBehaviour
     public const float TearPause = 2f;
     public const float TearScaleMin = 0.2f;
     public const float TearScaleMax = 0.6f;
+    /// <summary>Copies of each template made ready when the controller starts, and the most of one
+    /// template alive at once: one more takes the oldest back first (its particles long gone).</summary>
+    public const int CopiesPerEffect = 4;
+    /// <summary>Ground slams come a few to a hard landing and last 3 s.</summary>
+    public const int SlamCopies = 16;
+    /// <summary>The tear throttle lets eleven through before its pause.</summary>
+    public const int TearCopies = 12;
 
     public static ParticleController? instance;
 
@@ -47,6 +54,28 @@ public sealed class ParticleController : MonoBehaviour
     int _pauseFrame;
 
     protected override void Awake() => instance = this;
+
+    /// <summary>Every template's copies are made now, so the first hits of a run build nothing.</summary>
+    protected override void Start()
+    {
+        GameObject?[] templates = [bloodTrailParticle, bloodTearParticle, smokeParticle, smokeCharactor, gearParticle,
+            bombParticle, bombLargeParticle, meteorParticle, stoneParticle];
+        foreach (var template in templates)
+        {
+            if (!template.IsAlive()) continue;
+            var idle = IdleOf(template);
+            for (int i = idle.Count; i < CopiesOf(template); i++)
+            {
+                var copy = Instantiate(template, transform);
+                ParticleSystem.Reserve(copy);
+                copy.SetActive(false);
+                idle.Add(copy);
+            }
+        }
+    }
+
+    int CopiesOf(GameObject template) =>
+        template == smokeCharactor ? SlamCopies : template == bloodTearParticle ? TearCopies : CopiesPerEffect;
 
     protected override void OnDestroy()
     {
@@ -142,7 +171,7 @@ public sealed class ParticleController : MonoBehaviour
     /// scale, turned as the template is.</summary>
     GameObject Place(GameObject template, Transform? parent, Vector3 position, Vector3 scale)
     {
-        var copy = TakeIdle(template);
+        var copy = TakeIdle(template) ?? TakeOldestAtCap(template);
         if (copy == null) copy = Instantiate(template, parent);
         else
         {
@@ -172,6 +201,24 @@ public sealed class ParticleController : MonoBehaviour
             if (copy.IsAlive()) return copy;
         }
         return null;
+    }
+
+    /// <summary>With as many copies of the template alive as it may have, the oldest, taken back.</summary>
+    GameObject? TakeOldestAtCap(GameObject template)
+    {
+        int live = 0, oldest = -1;
+        for (int i = 0; i < _expiries.Count; i++)
+        {
+            if (_expiries[i].template != template) continue;
+            live++;
+            if (oldest < 0 && _listPar[i].IsAlive()) oldest = i;
+        }
+        if (live < CopiesOf(template) || oldest < 0) return null;
+        var copy = _listPar[oldest];
+        _listPar.RemoveAt(oldest);
+        _expiries.RemoveAt(oldest);
+        TakeBack(copy, template);
+        return TakeIdle(template);
     }
 
     void TakeBack(GameObject copy, GameObject template)

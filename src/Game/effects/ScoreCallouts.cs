@@ -28,7 +28,12 @@ public sealed class ScoreCallouts : MonoBehaviour
         public int row;
     }
 
+    /// <summary>Kept lines at most; past it a line is made afresh each time.</summary>
+    const int KeptLines = 512;
+
     readonly List<Callout> _callouts = new();
+    // Lines already written, by type and amount: the same score again makes no garbage.
+    readonly Dictionary<(PlayerScore.ScoreType, int), string> _lines = new();
     int _next;
 
     protected override void Awake() => instance = this;
@@ -65,12 +70,20 @@ public sealed class ScoreCallouts : MonoBehaviour
         // A reused line gives up its row first, so a full set never doubles up a row.
         c.bornAt = float.NegativeInfinity;
         int row = FreeRow();
-        c.text.text = c.shadow.text = "+" + amount + " " + label;
+        c.text.text = c.shadow.text = LineOf(amount, type, label);
         c.color = Tint(type);
         c.bornAt = Time.time;
         c.row = row;
         Show(c, true);
         PlaceAll(figure);
+    }
+
+    string LineOf(int amount, PlayerScore.ScoreType type, string label)
+    {
+        if (_lines.TryGetValue((type, amount), out var line)) return line;
+        line = "+" + amount + " " + label;
+        if (_lines.Count < KeptLines) _lines[(type, amount)] = line;
+        return line;
     }
 
     /// <summary>Every line goes out at once: a course built for a run, played or replayed, starts clean.</summary>

@@ -39,10 +39,20 @@ public sealed class StickmanPart : GroundDedector
     internal float _hitFadeTime = 2f;
     internal Color _damageColor = Color.FromBytes(128, 47, 47, 255);
     public int boneAnimIndex;
-    public Coroutine? coro;
+
+    // The running spring cycle: its springs and times, the next one's index, when it is due and the
+    // frame of the last change (null springs: none runs).
+    JointSpring[]? _cycle;
+    float[] _cycleDurations = [];
+    readonly JointSpring[] _twoPhases = new JointSpring[2];
+    int _cycleNext, _cycleFrame;
+    double _cycleDue;
 
     Coroutine? _blink;
     Tweener _flash;
+    // Made once, so a hit's colour fade makes no closures.
+    Func<Color>? _readColor;
+    Action<Color>? _writeColor;
 
     public float DamageMultiplier => _damageMultiplier;
     public HingeJoint? HingeJoint => _hingeJoint;
@@ -140,9 +150,11 @@ public sealed class StickmanPart : GroundDedector
     {
         if (_sprite == null) return;
         var sprite = _sprite;
+        _readColor ??= () => sprite.color;
+        _writeColor ??= c => sprite.color = c;
         _flash.Kill();
         sprite.color = _damageColor;
-        _flash = Tween.Color(() => sprite.color, c => sprite.color = c, _color, _hitFadeTime).SetTarget(sprite);
+        _flash = Tween.Color(_readColor, _writeColor, _color, _hitFadeTime).SetTarget(sprite);
     }
 
     void ShowTear()
@@ -238,29 +250,53 @@ public sealed class StickmanPart : GroundDedector
             return;
         }
         if (springs.Length == 0) return;
-        coro = StartCoroutine(SpringSequence(joint, springs, springsDurations));
-    }
-
-    IEnumerator SpringSequence(HingeJoint joint, JointSpring[] springs, float[] durations)
-    {
         joint.useSpring = true;
         joint.spring = springs[0];
-        int index = 0;
-        while (joint.IsAlive())
-        {
-            index = (index + 1) % springs.Length;
-            yield return new WaitForSeconds(durations[index]);
-            if (joint.IsAlive()) joint.spring = springs[index];
-        }
+        _cycle = springs;
+        _cycleDurations = springsDurations;
+        _cycleNext = 1 % springs.Length;
+        PlanNextSpring();
     }
 
-    /// <summary>Every spring call stops a running sequence; none acts without a hinge.</summary>
+    /// <summary>Two springs alternating, each after its own duration, held in the limb's own pair (no
+    /// array made for a figure that starts flying).</summary>
+    public void SetSpring(JointSpring first, JointSpring second, float[] springsDurations)
+    {
+        _twoPhases[0] = first;
+        _twoPhases[1] = second;
+        SetSpring(_twoPhases, springsDurations);
+    }
+
+    void PlanNextSpring()
+    {
+        _cycleDue = Time.frameTime + _cycleDurations[_cycleNext];
+        _cycleFrame = Time.frameCount;
+    }
+
+    // The cycle advances after the frame's Update, on game time, from the frame after a change, as a
+    // timed sequence would: the springs change at the very moments they always did, and no sequence
+    // and wait are made every half second of a flight.
+    protected override void LateUpdate()
+    {
+        if (_cycle == null || Time.frameCount <= _cycleFrame || Time.frameTime < _cycleDue - 1e-6) return;
+        if (!_hingeJoint.IsAlive())
+        {
+            _cycle = null;
+            return;
+        }
+        _hingeJoint.spring = _cycle[_cycleNext];
+        _cycleNext = (_cycleNext + 1) % _cycle.Length;
+        PlanNextSpring();
+    }
+
+    protected override void OnDisable() => _cycle = null;
+
+    /// <summary>Every spring call stops a running cycle; none acts without a hinge.</summary>
     bool BeginSpringChange(out HingeJoint joint)
     {
         joint = _hingeJoint!;
         if (!_hingeJoint.IsAlive()) return false;
-        if (coro != null) StopCoroutine(coro);
-        coro = null;
+        _cycle = null;
         return true;
     }
 }

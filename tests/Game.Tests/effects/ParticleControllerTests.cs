@@ -139,6 +139,21 @@ public sealed class ParticleControllerTests : IDisposable
         Assert.NotSame(onLimb, _fx.EmitParticle(template, _level, Vector3.Zero, 1f));
     }
 
+    [Fact]
+    public void CopiesAreMadeAtStartAndOneTooManyTakesTheOldestBack()
+    {
+        _fx.smokeCharactor = Template("Slam");
+        FrameLoop.Tick(Frame);
+        Assert.Equal(ParticleController.SlamCopies + ParticleController.TearCopies, _fx.transform.children.Count);
+
+        var slams = Enumerable.Range(0, ParticleController.SlamCopies + 1)
+            .Select(_ => _fx.EmitSmokeCharactor(_level, Vector3.Zero, 3f)!).ToList();
+        Assert.Equal(ParticleController.SlamCopies, _fx.liveEffects.Count);
+        Assert.Same(slams[0], slams[^1]);
+        Assert.Same(slams[1], _fx.liveEffects[0]);
+        Assert.Equal(ParticleController.TearCopies, _fx.transform.children.Count);
+    }
+
     public static readonly TheoryData<string> Kinds = new()
     {
         "bloodTrail", "smokeCharactor", "stone", "smoke", "gear", "bomb", "bombLarge", "meteor",
