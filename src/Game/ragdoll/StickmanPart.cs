@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using CrashCourse.Engine;
@@ -48,7 +47,10 @@ public sealed class StickmanPart : GroundDedector
     int _cycleNext, _cycleFrame;
     double _cycleDue;
 
-    Coroutine? _blink;
+    // The bone shown by a hit and when it hides again (after the frame it showed in).
+    GameObject? _blinkBone;
+    double _blinkEnds;
+    int _blinkFrame;
     Tweener _flash;
     // Made once, so a hit's colour fade makes no closures.
     Func<Color>? _readColor;
@@ -176,17 +178,24 @@ public sealed class StickmanPart : GroundDedector
         if (_boneSprite == null && _boneAnim == null) return;
         if (_boneSprite != null && GameSettings.current.BonesAndBlood)
         {
-            if (_blink != null) StopCoroutine(_blink);
-            _blink = StartCoroutine(Blink(_boneSprite.gameObject));
+            Blink(_boneSprite.gameObject);
         }
         if (Name == Stickman.Head) _stickman?.StopScream();
     }
 
-    IEnumerator Blink(GameObject bone)
+    void Blink(GameObject bone)
     {
         bone.SetActive(true);
-        yield return new WaitForSeconds(_hitBlinkTime);
-        bone.SetActive(false);
+        _blinkBone = bone;
+        _blinkEnds = Time.frameTime + _hitBlinkTime;
+        _blinkFrame = Time.frameCount;
+    }
+
+    void EndBlink()
+    {
+        if (_blinkBone == null || Time.frameCount <= _blinkFrame || Time.frameTime < _blinkEnds - 1e-6) return;
+        _blinkBone.SetActive(false);
+        _blinkBone = null;
     }
 
     public void ShowBoneAnimIdle() => ShowBoneAnim(0, boneIdleAnim);
@@ -273,11 +282,12 @@ public sealed class StickmanPart : GroundDedector
         _cycleFrame = Time.frameCount;
     }
 
-    // The cycle advances after the frame's Update, on game time, from the frame after a change, as a
-    // timed sequence would: the springs change at the very moments they always did, and no sequence
-    // and wait are made every half second of a flight.
+    // The bone blink and the spring cycle advance after the frame's Update, on game time, from the
+    // frame after a change, as timed sequences would: the springs change at the very moments they
+    // always did, and no sequence and wait are made for a hit or every half second of a flight.
     protected override void LateUpdate()
     {
+        EndBlink();
         if (_cycle == null || Time.frameCount <= _cycleFrame || Time.frameTime < _cycleDue - 1e-6) return;
         if (!_hingeJoint.IsAlive())
         {
@@ -289,7 +299,12 @@ public sealed class StickmanPart : GroundDedector
         PlanNextSpring();
     }
 
-    protected override void OnDisable() => _cycle = null;
+    // Deactivated, the limb stops its cycle and leaves its bone as it is, as its sequences did.
+    protected override void OnDisable()
+    {
+        _cycle = null;
+        _blinkBone = null;
+    }
 
     /// <summary>Every spring call stops a running cycle; none acts without a hinge.</summary>
     bool BeginSpringChange(out HingeJoint joint)
