@@ -68,6 +68,8 @@ public sealed class BenchRunner
         GC.WaitForPendingFinalizers();
         GC.Collect();
         int gen0 = GC.CollectionCount(0);
+        int stepsToResult = -1, framesToResult = measured;
+        long bytesToResult = -1, physicsBytesToResult = 0;
         double simStart = Time.timeAsDouble;
         long wallTicks = 0;
         _painter.Reset();
@@ -86,6 +88,8 @@ public sealed class BenchRunner
                 totalBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
                 wallTicks += t1 - t0;
                 frameUs[i] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
+                if (stepsToResult < 0 && bench.HasResult)
+                    (stepsToResult, framesToResult, bytesToResult, physicsBytesToResult) = (physics.steps, i + 1, totalBytes, physics.allocatedBytes);
             }
         }
         finally
@@ -98,6 +102,8 @@ public sealed class BenchRunner
 
         return new BenchPass(
             bench.Name, frameUs, physics.stepMicroseconds.ToArray(), physics.libraryMicroseconds.ToArray(), physics.steps,
+            stepsToResult < 0 ? physics.stepMicroseconds.Length : Math.Min(stepsToResult, physics.stepMicroseconds.Length),
+            framesToResult, bytesToResult < 0 ? totalBytes - physics.allocatedBytes : bytesToResult - physicsBytesToResult,
             totalBytes, physics.allocatedBytes,
             Time.timeAsDouble - simStart, (double)wallTicks / Stopwatch.Frequency,
             _painter.calls, GC.CollectionCount(0) - gen0, Physics.bodyCount, Physics.jointCount, errors);
