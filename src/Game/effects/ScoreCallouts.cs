@@ -32,8 +32,9 @@ public sealed class ScoreCallouts : MonoBehaviour
     const int KeptLines = 512;
 
     readonly List<Callout> _callouts = new();
-    // Lines already written, by type and amount: the same score again makes no garbage.
-    readonly Dictionary<(PlayerScore.ScoreType, int), string> _lines = new();
+    // Lines already written, by type and amount, kept for the process: the same score again, in this
+    // run or a later one, makes no garbage.
+    static readonly Dictionary<(PlayerScore.ScoreType, int), string> _lines = new();
     int _next;
 
     protected override void Awake() => instance = this;
@@ -78,7 +79,7 @@ public sealed class ScoreCallouts : MonoBehaviour
         PlaceAll(figure);
     }
 
-    string LineOf(int amount, PlayerScore.ScoreType type, string label)
+    static string LineOf(int amount, PlayerScore.ScoreType type, string label)
     {
         if (_lines.TryGetValue((type, amount), out var line)) return line;
         line = "+" + amount + " " + label;
