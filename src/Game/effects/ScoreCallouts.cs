@@ -37,7 +37,13 @@ public sealed class ScoreCallouts : MonoBehaviour
     static readonly Dictionary<(PlayerScore.ScoreType, int), string> _lines = new();
     int _next;
 
-    protected override void Awake() => instance = this;
+    /// <summary>Every line is made now, hidden, so the first scores of a run build nothing.</summary>
+    protected override void Awake()
+    {
+        instance = this;
+        while (_callouts.Count < Capacity)
+            _callouts.Add(new Callout { text = Line("Callout", Order + 1), shadow = Line("CalloutShadow", Order) });
+    }
 
     protected override void OnDestroy()
     {
@@ -105,12 +111,6 @@ public sealed class ScoreCallouts : MonoBehaviour
 
     Callout NextCallout()
     {
-        if (_callouts.Count < Capacity)
-        {
-            var made = new Callout { text = Line("Callout", Order + 1), shadow = Line("CalloutShadow", Order) };
-            _callouts.Add(made);
-            return made;
-        }
         var reused = _callouts[_next];
         _next = (_next + 1) % Capacity;
         return reused;

@@ -52,7 +52,7 @@ public sealed class StickmanPart : GroundDedector
     double _blinkEnds;
     int _blinkFrame;
     Tweener _flash;
-    // Made once, so a hit's colour fade makes no closures.
+    // Made with the limb, so a hit's colour fade makes no closures.
     Func<Color>? _readColor;
     Action<Color>? _writeColor;
 
@@ -72,8 +72,11 @@ public sealed class StickmanPart : GroundDedector
         _sprite = GetComponent<SpriteRenderer>();
         if (_sprite != null)
         {
-            _sprite.color = Color.black;
-            _color = _sprite.color;
+            var sprite = _sprite;
+            sprite.color = Color.black;
+            _color = sprite.color;
+            _readColor = () => sprite.color;
+            _writeColor = c => sprite.color = c;
         }
         if (_boneAnim != null) ShowBoneAnimIdle();
     }
@@ -151,12 +154,9 @@ public sealed class StickmanPart : GroundDedector
     void ShowDamage()
     {
         if (_sprite == null) return;
-        var sprite = _sprite;
-        _readColor ??= () => sprite.color;
-        _writeColor ??= c => sprite.color = c;
         _flash.Kill();
-        sprite.color = _damageColor;
-        _flash = Tween.Color(_readColor, _writeColor, _color, _hitFadeTime).SetTarget(sprite);
+        _sprite.color = _damageColor;
+        _flash = Tween.Color(_readColor!, _writeColor!, _color, _hitFadeTime).SetTarget(_sprite);
     }
 
     void ShowTear()
