@@ -9,6 +9,8 @@ public sealed class AllocationSites : IDisposable
 {
     readonly Dictionary<(string phase, Type? what), long> _bytes = new();
     readonly List<(string name, int frames, List<KeyValuePair<(string phase, Type? what), long>> sites)> _cases = new();
+    List<KeyValuePair<(string phase, Type? what), long>>? _atResult;
+    int _framesToResult;
     readonly Action<string, Type?, long> _listen;
 
     public AllocationSites() => _listen = (phase, what, bytes) =>
@@ -20,13 +22,23 @@ public sealed class AllocationSites : IDisposable
     public void Begin()
     {
         _bytes.Clear();
+        _atResult = null;
         AllocationProbe.listener = _listen;
+    }
+
+    /// <summary>The case's run has its result after this many measured frames: what came before is kept
+    /// apart as well.</summary>
+    public void Result(int frames)
+    {
+        _atResult = _bytes.ToList();
+        _framesToResult = frames;
     }
 
     public void End(string caseName, int frames)
     {
         AllocationProbe.listener = null;
         _cases.Add((caseName, frames, _bytes.ToList()));
+        if (_atResult != null) _cases.Add((caseName + " to result", _framesToResult, _atResult));
     }
 
     public void Dispose() => AllocationProbe.listener = null;

@@ -32,7 +32,8 @@ public sealed class BenchCommand : LabCommand
                         measured frames, by case, and outside them
           --alloc-sites after the table, each case's bytes per measured frame by frame
                         phase and by the behaviour, contact callback or sequence that
-                        allocated them, on stderr (exact; the timings then include the probe)
+                        allocated them, for the minute and up to the result, on stderr
+                        (exact; the timings then include the probe)
           --json        print one JSON object instead of the table
         cases: {string.Join(", ", BenchCase.All().Select(c => c.Name))}
         Build with -c Release for figures worth quoting.

@@ -89,7 +89,10 @@ public sealed class BenchRunner
                 wallTicks += t1 - t0;
                 frameUs[i] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
                 if (stepsToResult < 0 && bench.HasResult)
+                {
                     (stepsToResult, framesToResult, bytesToResult, physicsBytesToResult) = (physics.steps, i + 1, totalBytes, physics.allocatedBytes);
+                    sites?.Result(i + 1);
+                }
             }
         }
         finally
