@@ -15,13 +15,14 @@ public class KeyboardScreensTests : IDisposable
     {
         using var display = VirtualDisplay.Open();
         // A first run opens course 1: Escape twice goes to the list and home; Down rings LEVELS; Tab
-        // the gear and Enter opens the settings, Down twice rings the third row; Escape closes them,
-        // Enter plays course 1; Space held launches, P pauses.
+        // the gear and Enter opens the settings, Down twice rings the third row; Escape closes them and
+        // gives the ring back to the gear, Down rings PLAY and Enter plays course 1; Space held
+        // launches, P pauses.
         var run = GameProcess.Run(display.name, TimeSpan.FromSeconds(240),
             "--frames", "1000", "--data-dir", Path.Combine(_dir, "data"), "--seed", "1",
             "--key", "Escape,60", "--key", "Escape,150", "--key", "DownArrow,260", "--screenshot-at", "275:" + Shot("ring"),
             "--key", "Tab,300", "--key", "Return,320", "--key", "DownArrow,340", "--key", "DownArrow,350",
-            "--screenshot-at", "370:" + Shot("settings"), "--key", "Escape,380", "--key", "Return,410",
+            "--screenshot-at", "370:" + Shot("settings"), "--key", "Escape,380", "--key", "DownArrow,395", "--key", "Return,410",
             "--key", "Space,850,36", "--key", "P,940", "--screenshot-at", "990:" + Shot("pause"));
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.errors}");
 

@@ -157,7 +157,8 @@ public sealed class CameraFollow : MonoBehaviour
 
     bool HasTarget => _target != null && _target.gameObject.IsAlive();
 
-    /// <summary>Jumps over the target at the rest size, without smoothing; ends an overview's flag.</summary>
+    /// <summary>Jumps over the target at the rest size, without smoothing; ends an overview's flag.
+    /// The smoothing starts again from rest, so a run built afresh is framed as it was when first played.</summary>
     public void SetPositionToTarget()
     {
         if (!HasTarget) return;
@@ -165,6 +166,7 @@ public sealed class CameraFollow : MonoBehaviour
         _transform.position = new Vector3(t.X, t.Y, _transform.position.Z);
         OrthoSize = OriginOrtho;
         viewMap = false;
+        (_velocity, _orthoVelocity, _glide) = (Vector3.Zero, 0f, false);
     }
 
     public void ResetPosToOriginal() => _transform.position = HomePosition;

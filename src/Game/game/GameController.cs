@@ -242,7 +242,7 @@ public sealed class GameController : MonoBehaviour
 
     void Enter(State next, string cause)
     {
-        Log.Debug($"Game state {currentState} -> {next}: {cause}");
+        Log.Debug(next == currentState ? $"Game state stays {next}: {cause}" : $"Game state {currentState} -> {next}: {cause}");
         currentState = next;
     }
 

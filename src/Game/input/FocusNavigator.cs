@@ -29,6 +29,8 @@ public sealed class FocusNavigator : MonoBehaviour
     bool _moved;
     GameObject? _layer;
     Vector2 _lastCentre;
+    /// <summary>The button each covered layer had when a popup opened over it, given back when the popup closes.</summary>
+    readonly Dictionary<GameObject, Button> _leftOn = new();
 
     public Button? focused => _focused;
 
@@ -36,7 +38,7 @@ public sealed class FocusNavigator : MonoBehaviour
     {
         InputDevice.Observe();
         var layer = TopLayer();
-        if (layer != _layer) _moved = false;
+        if (layer != _layer) ChangeLayer(layer);
         if (_focused == null || !_buttons.Contains(_focused)) _focused = Replacement(layer);
         // A popup's buttons pop in one by one: the first choice is kept to until the player moves.
         if (!_moved && InputDevice.last != InputDevice.Kind.Pointer) _focused = FirstChoice() ?? _focused;
@@ -86,6 +88,15 @@ public sealed class FocusNavigator : MonoBehaviour
             if (MathF.Abs(t.localScale.X) < MinVisibleScale || MathF.Abs(t.localScale.Y) < MinVisibleScale) return false;
         var c = Centre(b);
         return c.X >= 0f && c.Y >= 0f && c.X <= Screen.width && c.Y <= Screen.height;
+    }
+
+    // Leaving a layer remembers its button; coming back to it (its popup closed) takes that button again.
+    void ChangeLayer(GameObject? layer)
+    {
+        _moved = false;
+        if (_layer.IsAlive() && _focused != null) _leftOn[_layer] = _focused;
+        if (layer == null || !_leftOn.Remove(layer, out var before) || !_buttons.Contains(before)) return;
+        (_focused, _moved) = (before, true);
     }
 
     // A new screen starts at its first button; a button that scrolled or folded away hands over to its nearest.

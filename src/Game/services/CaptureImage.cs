@@ -17,6 +17,15 @@ public static class CaptureImage
     /// <summary>Smaller rectangles make no capture and no share.</summary>
     public static bool BigEnough(Rect boundary) => boundary.width >= MinSide && boundary.height >= MinSide;
 
+    /// <summary>A target the size of the screen: the given one while it still fits, else a new one
+    /// (the window may have been resized since it was made).</summary>
+    public static RenderTexture ScreenSized(RenderTexture? target)
+    {
+        if (target != null && target.width == Screen.width && target.height == Screen.height) return target;
+        target?.Release();
+        return new RenderTexture(Screen.width, Screen.height);
+    }
+
     /// <summary>Renders the camera into the target once and copies the rectangle (pixels from the bottom
     /// left) into a new opaque image of its whole-pixel size, at its bottom left; what lies outside the
     /// target stays black. Null when there is nothing to render with (a headless run).</summary>

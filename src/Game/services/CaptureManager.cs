@@ -25,7 +25,7 @@ public sealed class CaptureManager : MonoBehaviour
 
     protected override void Start()
     {
-        renderTexture = new RenderTexture(Screen.width, Screen.height);
+        renderTexture = CaptureImage.ScreenSized(null);
         defaultTexture = CaptureImage.White();
     }
 
@@ -40,7 +40,8 @@ public sealed class CaptureManager : MonoBehaviour
     public IEnumerator IEOnImageCaptureRequest(Rect boundary, Camera camera)
     {
         yield return WaitForEndOfFrame.Instance;
-        if (!CaptureImage.BigEnough(boundary) || renderTexture == null) yield break;
+        if (!CaptureImage.BigEnough(boundary)) yield break;
+        renderTexture = CaptureImage.ScreenSized(renderTexture);
         if (cachedTexture != null)
         {
             cachedTexture = null;

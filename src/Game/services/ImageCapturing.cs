@@ -16,7 +16,7 @@ public sealed class ImageCapturing : MonoBehaviour
 
     protected override void Awake()
     {
-        renderTexture = new RenderTexture(Screen.width, Screen.height);
+        renderTexture = CaptureImage.ScreenSized(null);
         defaultTexture = CaptureImage.White();
     }
 
@@ -26,7 +26,8 @@ public sealed class ImageCapturing : MonoBehaviour
     public IEnumerator IEOnImageCaptureRequest(Rect boundary)
     {
         yield return WaitForEndOfFrame.Instance;
-        if (!CaptureImage.BigEnough(boundary) || !captureCamera.IsAlive() || renderTexture == null) yield break;
+        if (!CaptureImage.BigEnough(boundary) || !captureCamera.IsAlive()) yield break;
+        renderTexture = CaptureImage.ScreenSized(renderTexture);
         captureCamera.targetTexture = renderTexture;
         cachedTexture = null;
         var image = CaptureImage.Copy(captureCamera, renderTexture, boundary);

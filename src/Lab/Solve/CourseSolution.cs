@@ -46,6 +46,8 @@ public sealed class CourseSolution(int level, List<ChoiceRow> rows)
 
     public bool Passes => Faults().Count == 0;
 
+    public CourseCharacter Character => CourseCharacter.Of(rows);
+
     /// <summary>On foot (entry 0), any pose, full gauge wins for most seeds.</summary>
     public bool FullGaugeOnFootWins => rows.Any(r => r.entry == 0 && r.MostlyWins(SolveCase.Steps));
 

@@ -31,8 +31,34 @@ public static class SolveReport
             : F($"{c.WidestStable:0.00} (entry {best.entry} pose {best.pose})");
         text.AppendLine(F($"level {c.level} (episode {c.Episode}, floor {c.Floor:0.00}): {(faults.Count == 0 ? "PASS" : "FAIL: " + string.Join("; ", faults))}"));
         text.AppendLine(F($"  {c.WinShare * 100:0.0}% of choices win; widest stable window {widest}; {c.Runs} runs, {c.GameSeconds:0} s of game; widest joint gap {c.JointGaps().max:0.000} m (p99 of runs {c.JointGaps().p99:0.000} m)"));
+        text.AppendLine($"  {Describe(c.Character)}");
         foreach (var r in c.rows)
             text.AppendLine($"  entry {r.entry} pose {r.pose}  {r.Strip()}  wins {Ranges(r.WinRanges())}  stable {Ranges(r.StableRanges())}");
+    }
+
+    static string Describe(CourseCharacter k)
+    {
+        if (k.bestEntry == null) return "no stable way to win";
+        var marks = new List<string> { F($"best entry {k.bestEntry} ({Title(k.bestEntry.Value)}, {k.bestWidth:0.00})") };
+        if (k.vehicleBest) marks.Add("best with a vehicle");
+        if (k.onFootOnly) marks.Add("only on foot");
+        if (k.needsPose) marks.Add("needs a particular pose");
+        marks.Add($"{k.ways} way(s) to win");
+        return string.Join("; ", marks);
+    }
+
+    static string Title(int entry) => EntryTitles.TryGetValue(entry, out var title) ? title : "?";
+
+    static readonly Dictionary<int, string> EntryTitles = Game.DefaultCatalogue.Build().ToDictionary(v => v.ID, v => v.title);
+
+    static void Characters(StringBuilder text, List<CourseSolution> played)
+    {
+        var kinds = played.Select(c => c.Character).ToList();
+        var byVehicle = kinds.Where(k => k.vehicleBest).GroupBy(k => k.bestEntry!.Value).OrderBy(g => g.Key)
+            .Select(g => $"{Title(g.Key)} {g.Count()}");
+        text.AppendLine($"best with a vehicle: {kinds.Count(k => k.vehicleBest)} of {played.Count} ({string.Join(", ", byVehicle)}); " +
+            $"only on foot {kinds.Count(k => k.onFootOnly)}; needs a particular pose {kinds.Count(k => k.needsPose)}; " +
+            $"two or more ways to win {kinds.Count(k => k.ways >= 2)}");
     }
 
     static void Totals(StringBuilder text, List<CourseSolution> courses, int jobs, double wall)
@@ -44,6 +70,7 @@ public static class SolveReport
         if (later.Count > 0)
             text.AppendLine($"levels after {CourseSolution.LastEasyCourse}: full gauge on foot wins {later.Count(c => c.FullGaugeOnFootWins)} of {later.Count}; " +
                 $"the motorbike at every amount wins {later.Count(c => c.WinsAtEveryAmount(FreeVehicle))} of {later.Count}");
+        Characters(text, played);
         int runs = played.Sum(c => c.Runs);
         float game = played.Sum(c => c.GameSeconds);
         text.AppendLine(F($"{courses.Count(c => c.Passes)} of {courses.Count} level(s) pass; {runs} runs, {game:0} s of game in {wall:0.0} s wall on {jobs} job(s)"));
@@ -75,6 +102,7 @@ public static class SolveReport
             gameSeconds = MathF.Round(c.GameSeconds, 2),
             jointGapMax = MathF.Round(c.JointGaps().max, 4),
             jointGapP99 = MathF.Round(c.JointGaps().p99, 4),
+            character = c.error == null ? c.Character : null,
             rows = c.rows.Select(r => new
             {
                 entry = r.entry,

@@ -125,6 +125,24 @@ public sealed class CameraFollowTests : IDisposable
     }
 
     [Fact]
+    public void AJumpToAStillTargetForgetsTheChaseBeforeIt()
+    {
+        var body = _target.gameObject.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.velocity = new Vector3(6f, 0f, 0f);
+        _follow.Target = _target;
+        _follow.IsFollowTarget = true;
+        Run(1f);
+
+        body.velocity = Vector3.Zero;
+        _follow.SetPositionToTarget();
+        var jumped = _follow.transform.position;
+        Run(0.5f);
+        Assert.Equal(jumped, _follow.transform.position);
+        Assert.Equal(Rest(), _follow.OrthoSize, 4);
+    }
+
+    [Fact]
     public void WithFollowingOffTheCameraStaysPutAtItsSize()
     {
         _target.position = new Vector3(8f, 3f, 0f);

@@ -108,6 +108,21 @@ public sealed class KeyboardPlayTests : IDisposable
     }
 
     [Fact]
+    public void ClosingAPopupGivesTheRingBackToTheButtonThatOpenedIt()
+    {
+        var gear = ButtonOf(Ui.home!, "SettingButton");
+        for (int i = 0; i < 10 && Focus.focused != gear; i++) Tap(KeyCode.Tab);
+        Assert.Same(gear, Focus.focused);
+        Tap(KeyCode.Return);
+        _bed.RunSeconds(1f);
+        Assert.NotSame(gear, Focus.focused);
+        Tap(KeyCode.Escape);
+        _bed.RunSeconds(1f);
+        Assert.True(Ui.isHomeShowing);
+        Assert.Same(gear, Focus.focused);
+    }
+
+    [Fact]
     public void TheArrowsScrollTheLevelListToALaterLevelAndEnterOpensIt()
     {
         // Only the first courses are written yet: bare ones stand in for the rest of the list.

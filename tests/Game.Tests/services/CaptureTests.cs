@@ -86,6 +86,20 @@ public sealed class CaptureTests : IDisposable
     }
 
     [Fact]
+    public void AfterTheWindowGrowsTheCaptureTargetGrowsWithIt()
+    {
+        _bed.Playing(1);
+        Screen.SetSize(720, 1280);
+        try
+        {
+            Capture(720f, 1280f);
+            Assert.Equal((720, 1280), (Manager.renderTexture!.width, Manager.renderTexture.height));
+            Assert.Same(Manager.renderTexture, Manager.captureWinCamera!.targetTexture);
+        }
+        finally { Screen.SetSize(540, 960); }
+    }
+
+    [Fact]
     public void TheCaptureWaitsForTheEndOfTheFrameAndAppliesASixthOfASecondLater()
     {
         _bed.Playing(1);
