@@ -13,7 +13,7 @@ public sealed class ComingSoonTests : IDisposable
 
     public void Dispose() => _bed.Dispose();
 
-    static int LastCourse => Courses.CourseRunTests.CourseFiles().Count();
+    static int LastCourse => LevelLoader.CourseNumbers(LevelLoader.DefaultDirectory).Max();
 
     [Fact]
     public void WinningTheLastCourseLeadsToTheMoreCoursesComingScreenAndItsButtonToTheList()

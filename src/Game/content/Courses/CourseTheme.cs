@@ -12,6 +12,7 @@ public sealed class CourseTheme : MonoBehaviour
 
     public EpisodeTheme theme = new();
     Transform? _sky;
+    Vector2 _skySize;
 
     public static EpisodeTheme Of(Level level) => level.GetComponent<CourseTheme>()?.theme ?? new EpisodeTheme();
 
@@ -22,7 +23,8 @@ public sealed class CourseTheme : MonoBehaviour
         go.transform.SetParent(transform, false);
         var r = go.AddComponent<SpriteRenderer>();
         float h = MathF.Max(overview, 10f) * 2.6f;
-        r.sprite = Sprite.FromTexture(ProceduralTextures.VerticalGradient(4, 256, theme.sky), new Vector2(h * Engine.Screen.MaxAspect * 1.1f, h));
+        _skySize = new Vector2(h * Engine.Screen.MaxAspect * 1.1f, h);
+        r.sprite = Sprite.FromTexture(ProceduralTextures.VerticalGradient(4, 256, theme.sky), _skySize);
         r.sortingOrder = SkyOrder;
         _sky = go.transform;
     }
@@ -41,5 +43,14 @@ public sealed class CourseTheme : MonoBehaviour
         if (_sky == null || camera == null) return;
         var p = camera.transform.position;
         _sky.position = new Vector3(p.X, p.Y, 0f);
+        _sky.localScale = Vector3.One * SkyScale(camera);
+    }
+
+    /// <summary>The sky grows with a view wider than it was made for (a big overview, a far zoom
+    /// out): no edge of it may ever show.</summary>
+    float SkyScale(Camera camera)
+    {
+        float high = camera.orthographicSize * 2f, wide = high * camera.aspect;
+        return MathF.Max(1f, MathF.Max(high / _skySize.Y, wide / _skySize.X) * 1.05f);
     }
 }
