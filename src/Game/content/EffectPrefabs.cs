@@ -38,7 +38,8 @@ public static class EffectPrefabs
     public static readonly Prefab Gears = new("Effects/Gears", BuildGears);
     public static readonly Prefab StoneChips = new("Effects/Stone", BuildStone);
     public static readonly Prefab Bomb = new("Effects/Bomb", () => BuildBomb("Bomb", 1f));
-    public static readonly Prefab BombLarge = new("Effects/BombLarge", () => BuildBomb("BombLarge", 1.7f));
+    // The home screen's frozen blast: a white flash held that long reads as a pale disk over the title.
+    public static readonly Prefab BombLarge = new("Effects/BombLarge", () => BuildBomb("BombLarge", 1.7f, flash: false));
     public static readonly Prefab Meteor = new("Effects/Meteor", BuildMeteor);
     public static readonly Prefab Hit = new("Effects/FxHit", BuildHit);
 
@@ -244,7 +245,7 @@ public static class EffectPrefabs
     }
 
     // An explosion: a white flash, a fireball, a shock ring, sparks and debris, then soot rising.
-    static GameObject BuildBomb(string name, float k)
+    static GameObject BuildBomb(string name, float k, bool flash = true)
     {
         var root = new GameObject(name);
         var soot = System(root, "Soot", EffectOrder);
@@ -292,13 +293,14 @@ public static class EffectPrefabs
         Cone(debris, 0f, 80f, 0.2f * k);
         Start(debris, new(3f * k, 6f * k), new(0.8f, 1.2f), new(0.1f * k, 0.18f * k), color: Color.FromHex("2B2B2B"), gravity: 1.2f);
         Tumbling(debris, 720f, 0.8f);
+        if (!flash) return root;
 
-        var flash = System(root, "Flash", EffectOrder + 4);
-        Burst(flash, 1);
-        flash.shape.enabled = false;
-        Start(flash, 0f, 0.25f, 2.4f * k, color: Flash);
-        Grow(flash, 1f, 1.3f);
-        FadeOut(flash, 0f);
+        var white = System(root, "Flash", EffectOrder + 4);
+        Burst(white, 1);
+        white.shape.enabled = false;
+        Start(white, 0f, 0.25f, 2.4f * k, color: Flash);
+        Grow(white, 1f, 1.3f);
+        FadeOut(white, 0f);
         return root;
     }
 

@@ -29,6 +29,7 @@ public sealed class EscapeBack : MonoBehaviour
         else if (Shown(ui.winPopup)) ui.winPopup!.OnClickHome();
         else if (Shown(ui.losePopup)) ui.losePopup!.OnClickHome(false);
         else if (Shown(ui.comingSoon)) ui.comingSoon!.OnClickLevels();
+        else if (Shown(ui.finale)) ui.finale!.OnClickLevels();
         else if (Shown(ui.gamePlay) && Launched) PausePopup.TryPause();
         else if (Shown(ui.gamePlay)) ui.gamePlay!.OnClickSelectLevel();
         else if (ui.listLevel.IsAlive() && ui.listLevel.showing) ui.listLevel.OnClickBackToHome();

@@ -68,6 +68,14 @@ public static class PopupParts
         OpenLevelList(true);
     }
 
+    /// <summary>After the win of the last level: the finale over it, which leads back to level 1.</summary>
+    public static void OpenFinale()
+    {
+        var finale = UIController.instance?.finale;
+        if (finale.IsAlive()) finale.OnOpen();
+        else BackToFirstLevel();
+    }
+
     /// <summary>The HUD, unless the level asked for is not built and its screen says so.</summary>
     public static void OpenHud()
     {

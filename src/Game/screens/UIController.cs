@@ -27,6 +27,7 @@ public sealed partial class UIController : MonoBehaviour
     public CrossAdsEvent? crossAdsLosePopup;
     public VehiclesPopup? vehiclesPopup;
     public ComingSoon? comingSoon;
+    public Finale? finale;
     public ReplayBar? replayBar;
     public PausePopup? pausePopup;
     public SettingsPopup? settingsPopup;

@@ -116,7 +116,7 @@ public sealed class WinPopup : MonoBehaviour
         UIController.instance?.StartFadeScreen(() =>
         {
             OnClose();
-            if (checkoutSelect) PopupParts.BackToFirstLevel();
+            if (checkoutSelect) PopupParts.OpenFinale();
             else PopupParts.LoadNextLevel();
         });
     }

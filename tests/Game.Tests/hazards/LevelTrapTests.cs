@@ -128,6 +128,37 @@ public sealed class LevelTrapTests : IDisposable
         Assert.True(limb.velocity.X * side > 5f, $"shoved at {limb.velocity}");
     }
 
+    // A ram that comes down onto the figure lying on the ground, its stroke ending on the ground itself:
+    // the figure pinned under it stops the head, so it is squashed and held, never squeezed through the
+    // ground (driven on, the head pulled its joints a metre apart and threw it 25 m up).
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.1f)]
+    public void APistonThatPinsTheFigureOnTheGroundStopsOnItAndHoldsItTogether(float amount)
+    {
+        const float top = 3.5f, headDepth = 0.5f;
+        TrapMove head = null!;
+        _run.LoadOnFoot(course: l =>
+        {
+            TestCourse.Flat(l);
+            head = TrapBuilder.PistonRam(l.transform, "Piston", new Vector2(0.3f, top), -90f, top - headDepth, 3f, 0.8f,
+                new Vector2(headDepth, 1f)).GetComponent<TrapMove>()!;
+        });
+        _run.Launch(amount);
+        float gap = 0f, highest = 0f, lowestFront = float.MaxValue;
+        var spine = _run.figure.getStickPart(Stickman.Spine1)!.RigidBody;
+        for (int frame = 0; frame < 60 * 8; frame++)
+        {
+            _run.Tick();
+            gap = MathF.Max(gap, _run.figure.LargestJointGap());
+            if (frame > 60) highest = MathF.Max(highest, spine.position.Y);
+            lowestFront = MathF.Min(lowestFront, head.transform.position.Y - headDepth * 0.5f);
+        }
+        Assert.True(gap < 0.15f, $"a joint opened by {gap:F3} m");
+        Assert.True(highest < 2f, $"the figure was thrown {highest:F1} m up");
+        Assert.True(lowestFront > 0.1f, $"the head came down to {lowestFront:F2} m, through the figure");
+    }
+
     // The loose traps are props: switching the figure before the launch puts them back.
     [Fact]
     public void TrapsThatMoveBeforeTheLaunchReturnToTheirStartWhenTheFigureIsSwitched()

@@ -13,7 +13,18 @@ public sealed class ComingSoonTests : IDisposable
 
     public void Dispose() => _bed.Dispose();
 
-    static int LastCourse => LevelLoader.CourseNumbers(LevelLoader.DefaultDirectory).Max();
+    /// <summary>The end of the unbroken run of courses from course 1 (a later one, such as the finale,
+    /// may exist before the courses between).</summary>
+    static int LastCourse
+    {
+        get
+        {
+            var built = LevelLoader.CourseNumbers(LevelLoader.DefaultDirectory);
+            int last = 0;
+            while (built.Contains(last + 1)) last++;
+            return last;
+        }
+    }
 
     [Fact]
     public void WinningTheLastCourseLeadsToTheMoreCoursesComingScreenAndItsButtonToTheList()

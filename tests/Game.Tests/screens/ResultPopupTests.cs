@@ -56,7 +56,6 @@ public sealed class ResultPopupTests : IDisposable
     [Theory]
     [InlineData(5, "next", "Levels/Level6", false, "NextButtonClick")]
     [InlineData(2, "next", "Levels/Level3", false, null)]
-    [InlineData(50, "next", null, true, null)]
     [InlineData(5, "replay", "Levels/Level5", false, "NextButtonClick")]
     [InlineData(50, "replay", "Levels/Level50", false, "NextButtonClick")]
     [InlineData(2, "replay", "Levels/Level2", false, null)]
@@ -82,18 +81,6 @@ public sealed class ResultPopupTests : IDisposable
         Assert.Equal(interstitial != null, _bed.log.Any(l => l is "NextButtonClick" or "BackToMainMenu"));
         if (interstitial != null) Assert.Contains(interstitial, _bed.log);
         if (loaded != null) Assert.NotSame(before, _bed.game.currentLevelPrefab);
-    }
-
-    [Fact]
-    public void NextAfterTheLastLevelStartsAgainAtLevelOneWithTheListAtTheTop()
-    {
-        _bed.Playing(50);
-        Win.OnOpen();
-        Win.OnClickNextLevel();
-        _bed.RunSeconds(0.55f);
-        Assert.Equal(1, _bed.game.currentLevelID);
-        Assert.Equal(1, SectionSettings.CurrentLevel);
-        Assert.Equal((0, 0.5f), (_bed.ui.listLevel!.shownRow, _bed.ui.listLevel.shownOffset));
     }
 
     [Theory]

@@ -40,7 +40,13 @@ public sealed class CourseTheme : MonoBehaviour
     protected override void LateUpdate()
     {
         var camera = Camera.main;
-        if (_sky == null || camera == null) return;
+        if (camera != null) CoverView(camera);
+    }
+
+    /// <summary>Puts the sky behind the whole of what the camera sees.</summary>
+    public void CoverView(Camera camera)
+    {
+        if (_sky == null) return;
         var p = camera.transform.position;
         _sky.position = new Vector3(p.X, p.Y, 0f);
         _sky.localScale = Vector3.One * SkyScale(camera);

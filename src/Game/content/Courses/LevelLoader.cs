@@ -58,6 +58,11 @@ public static partial class LevelLoader
         return match.Success ? int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : 0;
     }
 
+    /// <summary>The course whose episode dresses a level: its own, or for the home background the
+    /// furthest course the player has reached, so the home screen shows the episode they are in.</summary>
+    public static int ThemeLevelOf(string path) =>
+        path == GameController.PrepareLevelPath ? SectionSettings.LastLevel : LevelNumber(path);
+
     public static Prefab? Load(string path, string directory)
     {
         string? fileName = FileFor(path);
@@ -78,7 +83,7 @@ public static partial class LevelLoader
             foreach (var error in errors) Log.Error(error);
             return null;
         }
-        var theme = EpisodeThemes.For(directory, LevelNumber(path));
+        var theme = EpisodeThemes.For(directory, ThemeLevelOf(path));
         return new Prefab(path, () => LevelBuilder.Build(path, level, theme));
     }
 }

@@ -61,6 +61,7 @@ public static class LevelPictures
             var camera = shot.AddComponent<Camera>();
             camera.targetTexture = target;
             Frame(camera, CourseBounds(course));
+            course.GetComponent<CourseTheme>()?.CoverView(camera);
             var texture = camera.Render() ? Graphics.ReadPixels(target) : null;
             target.Release();
             return texture;

@@ -45,6 +45,7 @@ public static class ScreenCanvas
         back.ratePopup = rate;
         back.noThankPopup = noThanks;
         ui.comingSoon = Screen<ComingSoon>(t, ComingSoonBuilder.Prefab);
+        ui.finale = Screen<Finale>(t, FinaleBuilder.Prefab);
         ui.whiteBottomImage = BannerStrip(t);
         ui.fadeScreen = FullScreen(t, "FadeScreen", Color.black.WithAlpha(0f));
         NoticeStrip(t);

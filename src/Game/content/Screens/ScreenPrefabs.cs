@@ -11,7 +11,7 @@ public static class ScreenPrefabs
         foreach (var prefab in new[]
         {
             HomeScreenBuilder.Prefab, HudScreenBuilder.Prefab, LevelListScreenBuilder.Prefab, LevelRowBuilder.Prefab, LevelListFooterBuilder.Prefab,
-            WinPopupBuilder.Prefab, LosePopupBuilder.Prefab, ReplayBarBuilder.Prefab, RatePopupBuilder.Prefab, NoThankPopupBuilder.Prefab, ComingSoonBuilder.Prefab, TutorialHandBuilder.Prefab, HintLineBuilder.Prefab,
+            WinPopupBuilder.Prefab, LosePopupBuilder.Prefab, ReplayBarBuilder.Prefab, RatePopupBuilder.Prefab, NoThankPopupBuilder.Prefab, ComingSoonBuilder.Prefab, FinaleBuilder.Prefab, TutorialHandBuilder.Prefab, HintLineBuilder.Prefab,
             PausePopupBuilder.Prefab, SettingsPopupBuilder.Prefab,
         })
             Resources.Register(prefab);
