@@ -20,6 +20,10 @@ public abstract class BenchCase
     /// <summary>Frames this case measures; null takes the command's --frames.</summary>
     public virtual int? MeasuredFrames => null;
 
+    /// <summary>True once the case's run has its result (a course won or lost); the step figures "to
+    /// result" stop there. Cases without a result never have one.</summary>
+    public virtual bool HasResult => false;
+
     /// <summary>Releases what Build took outside the engine (scratch folders).</summary>
     public virtual void TearDown() { }
 

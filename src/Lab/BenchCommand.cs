@@ -17,8 +17,8 @@ public sealed class BenchCommand : LabCommand
     public override string Name => "bench";
     public override string Summary => "time the bench scenes headless: frame and physics step times, allocations";
     public override string Help => $"""
-        usage: lab bench [--case NAME] [--frames N] [--warmup N] [--jit-ms N] [--rounds N] [--no-cold] [--alloc-types] [--json]
-          --case NAME   run only this case (default: all of them)
+        usage: lab bench [--case NAMES] [--frames N] [--warmup N] [--jit-ms N] [--rounds N] [--no-cold] [--alloc-types] [--alloc-sites] [--json]
+          --case NAMES  run only these cases, comma-separated (default: all of them)
           --frames N    measured frames of 1/60 s per case (default {DefaultMeasuredFrames}; the course
                         cases always measure a minute of play from the launch on)
           --warmup N    frames run before measuring (default {DefaultWarmupFrames}; none for the courses)
@@ -28,7 +28,12 @@ public sealed class BenchCommand : LabCommand
                         rounds are pooled (default {DefaultRounds})
           --no-cold     skip the cold figures (each case's first pass in a fresh process)
           --alloc-types after the table, the types that took the most of the process's
-                        allocations (the runtime's samples, one per ~100 KB), on stderr
+                        allocations (the runtime's samples, one per ~100 KB), on stderr: in the
+                        measured frames, by case, and outside them
+          --alloc-sites after the table, each case's bytes per measured frame by frame
+                        phase and by the behaviour, contact callback or sequence that
+                        allocated them, for the minute and up to the result, on stderr
+                        (exact; the timings then include the probe)
           --json        print one JSON object instead of the table
         cases: {string.Join(", ", BenchCase.All().Select(c => c.Name))}
         Build with -c Release for figures worth quoting.
@@ -45,12 +50,14 @@ public sealed class BenchCommand : LabCommand
         bool noCold = args.Flag("--no-cold");
         bool json = args.Flag("--json");
         using var sampler = args.Flag("--alloc-types") ? new AllocationSampler() : null;
+        using var sites = args.Flag("--alloc-sites") ? new AllocationSites() : null;
         args.EnsureNothingLeft();
 
-        var cases = BenchCase.All().Where(c => only == null || c.Name == only).ToList();
+        var names = only?.Split(',');
+        var cases = BenchCase.All().Where(c => names == null || names.Contains(c.Name)).ToList();
         if (cases.Count == 0) throw new UsageException($"no bench case named \"{only}\"");
 
-        var runner = new BenchRunner(warmup, frames, jitMs / 1000.0);
+        var runner = new BenchRunner(warmup, frames, jitMs / 1000.0) { sampler = sampler, sites = sites };
         int failed = 0;
         void Failed(BenchCase c, Exception e)
         {
@@ -67,6 +74,7 @@ public sealed class BenchCommand : LabCommand
             var report = BenchReport.Create(warmup, frames, rounds, results);
             Console.Out.Write(json ? report.ToJson() + Environment.NewLine : report.ToTable());
             sampler?.Print(Console.Error);
+            sites?.Print(Console.Error);
         }
         finally
         {

@@ -5,7 +5,9 @@ namespace CrashCourse.Lab;
 /// from one pass in a fresh process. A step is the whole fixed step (FixedUpdate, our physics glue, the
 /// library's solver and the callbacks); the library's part and ours are given apart. Allocations of the
 /// library are counted apart from ours (everything else in the frame). Step figures are null when no
-/// physics step ran; gen-0 collections are the median per round; body and joint counts are those of the
+/// physics step ran; the "to result" step figures cover the steps from the launch up to the run's result
+/// (all of them when it has none, as the engine's scenes), and so do our bytes per frame "to result";
+/// gen-0 collections are the median per round; body and joint counts are those of the
 /// physics world at the end.</summary>
 public sealed record BenchResult(
     string Case,
@@ -19,6 +21,10 @@ public sealed record BenchResult(
     double? LibraryStepMedianUs,
     double? LibraryStepP99Us,
     double? OurStepMedianUs,
+    int StepsToResult,
+    double? StepToResultMedianUs,
+    double? StepToResultP99Us,
+    double OurBytesPerFrameToResult,
     double SimSecondsPerWallSecond,
     double BytesPerFrame,
     double OurBytesPerFrame,
@@ -38,6 +44,7 @@ public sealed record BenchResult(
         var steps = rounds.SelectMany(r => r.stepUs).ToArray();
         var library = rounds.SelectMany(r => r.libraryUs).ToArray();
         var ours = steps.Zip(library, (whole, lib) => whole - lib).ToArray();
+        var toResult = rounds.SelectMany(r => r.stepUs.Take(r.stepsToResult)).ToArray();
         long totalFrames = rounds.Sum(r => (long)r.frameUs.Length);
         long bytes = rounds.Sum(r => r.totalBytes), physicsBytes = rounds.Sum(r => r.physicsBytes);
         return new BenchResult(
@@ -47,6 +54,8 @@ public sealed record BenchResult(
             NullIfEmpty(steps, 0.5), NullIfEmpty(steps, 0.99),
             NullIfEmpty(library, 0.5), NullIfEmpty(library, 0.99),
             NullIfEmpty(ours, 0.5),
+            first.stepsToResult, NullIfEmpty(toResult, 0.5), NullIfEmpty(toResult, 0.99),
+            (double)rounds.Sum(r => r.ourBytesToResult) / rounds.Sum(r => (long)r.framesToResult),
             rounds.Sum(r => r.simSeconds) / rounds.Sum(r => r.wallSeconds),
             (double)bytes / totalFrames, (double)(bytes - physicsBytes) / totalFrames, (double)physicsBytes / totalFrames,
             (double)rounds.Sum(r => r.drawCalls) / totalFrames,
@@ -79,6 +88,9 @@ public sealed record BenchPass(
     double[] stepUs,
     double[] libraryUs,
     int steps,
+    int stepsToResult,
+    int framesToResult,
+    long ourBytesToResult,
     long totalBytes,
     long physicsBytes,
     double simSeconds,

@@ -16,6 +16,12 @@ public sealed class BenchRunner
     readonly CountingPainter _painter = new();
     readonly Action _render;
 
+    /// <summary>Told when a case's measured frames begin and end (the allocation sampler), or null.</summary>
+    public AllocationSampler? sampler;
+
+    /// <summary>Attributes the measured frames' allocations to phases and callbacks, or null.</summary>
+    public AllocationSites? sites;
+
     public BenchRunner(int warmupFrames, int measuredFrames, double jitSeconds)
     {
         _warmupFrames = warmupFrames;
@@ -62,11 +68,15 @@ public sealed class BenchRunner
         GC.WaitForPendingFinalizers();
         GC.Collect();
         int gen0 = GC.CollectionCount(0);
+        int stepsToResult = -1, framesToResult = measured;
+        long bytesToResult = -1, physicsBytesToResult = 0;
         double simStart = Time.timeAsDouble;
         long wallTicks = 0;
         _painter.Reset();
         Log.Logged += CountErrors;
         physics.Attach();
+        sampler?.Begin(bench.Name);
+        sites?.Begin();
         try
         {
             for (int i = 0; i < measured; i++)
@@ -78,16 +88,25 @@ public sealed class BenchRunner
                 totalBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
                 wallTicks += t1 - t0;
                 frameUs[i] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
+                if (stepsToResult < 0 && bench.HasResult)
+                {
+                    (stepsToResult, framesToResult, bytesToResult, physicsBytesToResult) = (physics.steps, i + 1, totalBytes, physics.allocatedBytes);
+                    sites?.Result(i + 1);
+                }
             }
         }
         finally
         {
+            sampler?.End();
+            sites?.End(bench.Name, measured);
             physics.Detach();
             Log.Logged -= CountErrors;
         }
 
         return new BenchPass(
             bench.Name, frameUs, physics.stepMicroseconds.ToArray(), physics.libraryMicroseconds.ToArray(), physics.steps,
+            stepsToResult < 0 ? physics.stepMicroseconds.Length : Math.Min(stepsToResult, physics.stepMicroseconds.Length),
+            framesToResult, bytesToResult < 0 ? totalBytes - physics.allocatedBytes : bytesToResult - physicsBytesToResult,
             totalBytes, physics.allocatedBytes,
             Time.timeAsDouble - simStart, (double)wallTicks / Stopwatch.Frequency,
             _painter.calls, GC.CollectionCount(0) - gen0, Physics.bodyCount, Physics.jointCount, errors);

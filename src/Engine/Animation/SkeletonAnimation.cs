@@ -17,6 +17,9 @@ public sealed class SkeletonAnimation : MonoBehaviour
 
     protected internal override void Start()
     {
+        // Each clip's parts are looked up now rather than at its first play in a run.
+        if (skeletonData != null)
+            foreach (var clip in skeletonData.animations) PartsOf(clip);
         if (animationName.Length > 0 && state.GetCurrent(0) == null) state.SetAnimation(0, animationName, loop);
     }
 

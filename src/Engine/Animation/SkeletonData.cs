@@ -18,4 +18,6 @@ public sealed class SkeletonData
     }
 
     public AnimationClip? FindAnimation(string name) => _animations.GetValueOrDefault(name);
+
+    public IReadOnlyCollection<AnimationClip> animations => _animations.Values;
 }

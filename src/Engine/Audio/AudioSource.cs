@@ -11,7 +11,8 @@ public sealed class AudioSource : Component
         public float scale;
     }
 
-    readonly List<OneShot> _oneShots = new();
+    // Room for a burst of hits' sounds, so playing them does not grow the list.
+    readonly List<OneShot> _oneShots = new(16);
     int _voice;
     bool _paused;
     float _volume = 1f;

@@ -18,7 +18,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         public int startFrame;
     }
 
-    readonly List<Voice> _voices = new();
+    readonly List<Voice> _voices = new(64);
     int _nextId;
 
     public int voiceCount => _voices.Count;

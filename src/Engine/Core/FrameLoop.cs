@@ -41,20 +41,52 @@ public static class FrameLoop
     public static void Tick(float realDelta, Action? render = null)
     {
         if (realDelta < 0f) realDelta = 0f;
+        long a = AllocationProbe.Start();
         BeforeFrame?.Invoke();
         BeginFrame(realDelta);
         Input.BeginFrame();
+        a = Phase("before frame", a);
         RunFixedSteps();
+        a = Phase("fixed steps", a);
         RunStarts();
         RunUpdate();
+        a = Phase("start and update", a);
         CoroutineScheduler.ResumeFrame();
         Scene.RunTimedDestroys();
-        AfterUpdate?.Invoke();
+        a = Phase("sequences and timed destroys", a);
+        if (AllocationProbe.listener == null) AfterUpdate?.Invoke();
+        else a = EachProbed(AfterUpdate, "after update", a);
+        a = Phase("after update (tweens, particles, UI events, audio)", a);
         RunLateUpdate();
+        a = Phase("late update", a);
         Time.interpolationAlpha = Time.fixedDeltaTime > 0 ? (float)Math.Clamp(_accumulator / Time.fixedDeltaTime, 0, 1) : 0f;
         render?.Invoke();
+        a = Phase("render", a);
         CoroutineScheduler.ResumeEndOfFrame();
         Scene.RemoveDestroyed();
+        Phase("end of frame", a);
+    }
+
+    /// <summary>The handlers one by one, each one's garbage told apart.</summary>
+    static long EachProbed(Action? handlers, string phase, long start)
+    {
+        if (handlers == null) return start;
+        var each = handlers.GetInvocationList();
+        long listed = GC.GetAllocatedBytesForCurrentThread() - start;
+        foreach (var h in each)
+        {
+            long a = AllocationProbe.Start();
+            ((Action)h)();
+            AllocationProbe.Stop(phase, h.Method.DeclaringType, a);
+        }
+        // The list of handlers is the probe's own.
+        return start + listed;
+    }
+
+    static long Phase(string name, long start)
+    {
+        AllocationProbe.Stop(name, null, start);
+        return AllocationProbe.Start();
     }
 
     /// <summary>The host's frame: the game advances in whole frames of exactly <see cref="GameFrame"/>,
@@ -141,7 +173,7 @@ public static class FrameLoop
         long t0 = Stopwatch.GetTimestamp();
         try
         {
-            RunStarted(static b => b.FixedUpdate());
+            RunStarted(static b => b.FixedUpdate(), "FixedUpdate");
             Physics.Simulate(dt);
             CoroutineScheduler.ResumeFixed();
         }
@@ -166,27 +198,29 @@ public static class FrameLoop
         }
     }
 
-    static void RunUpdate() => RunStarted(static b => b.Update());
+    static void RunUpdate() => RunStarted(static b => b.Update(), "Update");
 
-    static void RunLateUpdate() => RunStarted(static b => b.LateUpdate());
+    static void RunLateUpdate() => RunStarted(static b => b.LateUpdate(), "LateUpdate");
 
     /// <summary>One callback on every enabled, started, live behaviour there when the pass began.</summary>
-    static void RunStarted(Action<Behaviour> callback)
+    static void RunStarted(Action<Behaviour> callback, string phase)
     {
         var list = Scene.behaviours;
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
             var b = list[i];
-            if (b.enabledState && b.started && !b.destroyRequested) Call(b, callback);
+            if (b.enabledState && b.started && !b.destroyRequested) Call(b, callback, phase);
         }
     }
 
     /// <summary>A behaviour's exception is logged against it and the pass goes on.</summary>
-    static void Call(Behaviour b, Action<Behaviour> callback)
+    static void Call(Behaviour b, Action<Behaviour> callback, string phase = "Start")
     {
+        long a = AllocationProbe.Start();
         try { callback(b); }
         catch (Exception e) { Log.Exception(e, b); }
+        AllocationProbe.Stop(phase, b.GetType(), a);
     }
 
     /// <summary>Tells every live behaviour the application was paused or resumed.</summary>
@@ -197,7 +231,7 @@ public static class FrameLoop
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.enabledState && !b.destroyRequested) Call(b, tell);
+            if (b.enabledState && !b.destroyRequested) Call(b, tell, "OnApplicationPause");
         }
     }
 

@@ -16,6 +16,8 @@ public static class Time
     internal static bool inFixedStep;
 
     public static float time => (float)(inFixedStep ? fixedTimeAsDouble : timeAsDouble);
+    /// <summary>The frame's game time, the same inside its fixed steps (what timed sequences wait on).</summary>
+    public static double frameTime => timeAsDouble;
     public static float deltaTime => inFixedStep ? _fixedDeltaTime : frameDeltaTime;
     public static float unscaledTime => (float)unscaledTimeAsDouble;
     public static float unscaledDeltaTime { get; internal set; }

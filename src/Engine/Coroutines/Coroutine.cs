@@ -31,12 +31,14 @@ public sealed class Coroutine : YieldInstruction
     {
         if (isDone) return;
         bool more;
+        long a = AllocationProbe.Start();
         try { more = _routine.MoveNext(); }
         catch (Exception e)
         {
             Log.Exception(e, owner);
             more = false;
         }
+        AllocationProbe.Stop("sequence steps", _routine.GetType(), a);
         if (isDone) return; // stopped from inside its own step
         if (!more) { Finish(); return; }
         Classify(_routine.Current);

@@ -324,8 +324,10 @@ internal static class ContactTracker
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.destroyRequested || !b.awoken) continue;
+            long a = AllocationProbe.Start();
             try { call(b, arg, kind); }
             catch (Exception e) { Log.Exception(e, b); }
+            AllocationProbe.Stop("contact callbacks", b.GetType(), a);
         }
     }
 

@@ -100,7 +100,9 @@ public static partial class Physics
     internal static void Simulate(float dt)
     {
         if (dt <= 0f) return;
+        long a = AllocationProbe.Start();
         Sync();
+        AllocationProbe.Stop("physics sync (in fixed steps)", null, a);
         float h = dt / _substeps;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeginStep(dt);
         ContactTracker.BeginStep();
@@ -125,10 +127,13 @@ public static partial class Physics
         }
         lastStepMicroseconds = ticks * 1e6 / Stopwatch.Frequency;
         lastStepAllocatedBytes = bytes;
+        AllocationProbe.Report("physics library step", typeof(World), bytes);
+        a = AllocationProbe.Start();
         StopNonFiniteBodies();
         WritePoses();
         CheckJointBreaks();
         ContactTracker.Collect();
+        AllocationProbe.Stop("physics poses and contacts (in fixed steps)", null, a);
         ContactTracker.Deliver();
         DeliverJointBreaks();
     }

@@ -4,7 +4,7 @@ namespace CrashCourse.Engine;
 
 /// <summary>A 2D particle emitter drawn in world space. Enabled systems advance once a frame
 /// after Update, on game time, so a time scale of 0 freezes them. Particles live in one array
-/// sized by main.maxParticles, so a warm system allocates nothing per frame. Play, Stop, Pause
+/// sized by main.maxParticles at the first emission or by Reserve, so a warm system allocates nothing. Play, Stop, Pause
 /// and Clear act on the systems of child objects too unless told otherwise.</summary>
 public sealed partial class ParticleSystem : Renderer
 {
@@ -62,6 +62,19 @@ public sealed partial class ParticleSystem : Renderer
 
     /// <summary>Removes every particle; the play state is unchanged.</summary>
     public void Clear(bool withChildren = true) => ForTree(withChildren, static (ps, _) => ps._count = 0, 0);
+
+    /// <summary>Sizes the particle storage of every system on the object and below it, active or not, to
+    /// their maxParticles now, so a copy kept ready makes no garbage at its first burst.</summary>
+    public static void Reserve(GameObject root) => ReserveBelow(root.transform);
+
+    static void ReserveBelow(Transform t)
+    {
+        var comps = t.gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ParticleSystem ps) ps.EnsureCapacity();
+        var kids = t.children;
+        for (int i = 0; i < kids.Count; i++) ReserveBelow(kids[i]);
+    }
 
     /// <summary>Emits particles now, whatever the play state (up to maxParticles).</summary>
     public void Emit(int count) => EmitParticles(count);

@@ -9,8 +9,8 @@ public sealed class TextMesh : Renderer
     public const int DefaultFontSize = 10;
 
     string _text = "";
-    string[] _lines = { "" };
-    float[] _widths = { 0f };
+    string[] _lines = [""];
+    float[] _widths = [0f];
     float _measuredAtPixels = -1f;
 
     public int fontSize;
@@ -31,8 +31,13 @@ public sealed class TextMesh : Renderer
             value ??= "";
             if (value == _text) return;
             _text = value;
-            _lines = value.Split('\n');
-            _widths = new float[_lines.Length];
+            // A one-line text (a score line changed every hit) reuses its arrays.
+            if (!value.Contains('\n') && _lines.Length == 1) _lines[0] = value;
+            else
+            {
+                _lines = value.Split('\n');
+                _widths = new float[_lines.Length];
+            }
             _measuredAtPixels = -1f;
         }
     }

@@ -4,7 +4,7 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>Blood that lands stays as a stain on the surface it hit, for as long as the course is
-/// loaded. The stains are a fixed set of sprites on the level, made once and reused oldest first,
+/// loaded. The stains are a fixed set of sprites on the level, made with it and reused oldest first,
 /// so a long run of crashes neither grows the scene nor allocates.</summary>
 public sealed class BloodStains : MonoBehaviour
 {
@@ -37,6 +37,19 @@ public sealed class BloodStains : MonoBehaviour
         stains.Place(point, normal, size, color);
     }
 
+    /// <summary>Every stain is made now, hidden, so the first drops of a run build nothing.</summary>
+    protected override void Awake()
+    {
+        while (_stains.Count < Capacity)
+        {
+            var r = PrefabKit.Child(gameObject, "Stain").AddComponent<SpriteRenderer>();
+            r.sprite = Sprite.Circle(0.5f);
+            r.sortingOrder = StainOrder;
+            r.gameObject.SetActive(false);
+            _stains.Add(r);
+        }
+    }
+
     public void Place(Vector2 point, Vector2 normal, float size, Color color)
     {
         var stain = NextStain();
@@ -51,14 +64,6 @@ public sealed class BloodStains : MonoBehaviour
 
     SpriteRenderer NextStain()
     {
-        if (_stains.Count < Capacity)
-        {
-            var r = PrefabKit.Child(gameObject, "Stain").AddComponent<SpriteRenderer>();
-            r.sprite = Sprite.Circle(0.5f);
-            r.sortingOrder = StainOrder;
-            _stains.Add(r);
-            return r;
-        }
         var reused = _stains[_next];
         _next = (_next + 1) % Capacity;
         return reused;

@@ -1,12 +1,13 @@
-using System.Collections;
 using System.Numerics;
 using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
 /// <summary>The one place that creates short-lived effects: copies a template under a parent,
-/// remembers it and destroys it after its time. Tear bursts are throttled so a chain of tears
-/// cannot flood the screen; loading a level clears every effect still alive.</summary>
+/// remembers it and takes it back after its time. Copies taken back wait inactive under the
+/// controller and are handed out again, so a hit makes no garbage once each template has been
+/// used. Tear bursts are throttled so a chain of tears cannot flood the screen; loading a level
+/// clears every effect still alive.</summary>
 public sealed class ParticleController : MonoBehaviour
 {
     /// <summary>Tear bursts allowed before a pause.</summary>
@@ -15,6 +16,13 @@ public sealed class ParticleController : MonoBehaviour
     public const float TearPause = 2f;
     public const float TearScaleMin = 0.2f;
     public const float TearScaleMax = 0.6f;
+    /// <summary>Copies of each template made ready when the controller starts, and the most of one
+    /// template alive at once: one more takes the oldest back first (its particles long gone).</summary>
+    public const int CopiesPerEffect = 4;
+    /// <summary>Ground slams come a few to a hard landing and last 3 s.</summary>
+    public const int SlamCopies = 16;
+    /// <summary>The tear throttle lets eleven through before its pause.</summary>
+    public const int TearCopies = 12;
 
     public static ParticleController? instance;
 
@@ -30,13 +38,44 @@ public sealed class ParticleController : MonoBehaviour
     public GameObject? meteorParticle;
     public GameObject? stoneParticle;
 
+    /// <summary>A live copy's template and when it is taken back (after the frame it was made in).</summary>
+    readonly record struct Expiry(GameObject template, double at, int madeFrame);
+
     readonly List<GameObject> _listPar = new();
+    readonly List<Expiry> _expiries = new();
+    // Taken-back copies by template; a handful of templates, so a list beats a dictionary.
+    readonly List<(GameObject template, List<GameObject> copies)> _idle = new();
     /// <summary>Tear bursts since the throttle last reset.</summary>
     public int currentParticleCount;
     /// <summary>The tear throttle's pause is running.</summary>
     public bool waittingEmitBlood;
+    // When the throttle's pause ends, and the frame it began in; runs on through a Clear.
+    double _pauseEndsAt = double.NaN;
+    int _pauseFrame;
 
     protected override void Awake() => instance = this;
+
+    /// <summary>Every template's copies are made now, so the first hits of a run build nothing.</summary>
+    protected override void Start()
+    {
+        GameObject?[] templates = [bloodTrailParticle, bloodTearParticle, smokeParticle, smokeCharactor, gearParticle,
+            bombParticle, bombLargeParticle, meteorParticle, stoneParticle];
+        foreach (var template in templates)
+        {
+            if (!template.IsAlive()) continue;
+            var idle = IdleOf(template);
+            for (int i = idle.Count; i < CopiesOf(template); i++)
+            {
+                var copy = Instantiate(template, transform);
+                ParticleSystem.Reserve(copy);
+                copy.SetActive(false);
+                idle.Add(copy);
+            }
+        }
+    }
+
+    int CopiesOf(GameObject template) =>
+        template == smokeCharactor ? SlamCopies : template == bloodTearParticle ? TearCopies : CopiesPerEffect;
 
     protected override void OnDestroy()
     {
@@ -46,13 +85,13 @@ public sealed class ParticleController : MonoBehaviour
     /// <summary>Every effect created and not yet removed, oldest first.</summary>
     public IReadOnlyList<GameObject> liveEffects => _listPar;
 
-    /// <summary>A copy of obj under parent at a position local to it, at scale 1, destroyed after
+    /// <summary>A copy of obj under parent at a position local to it, at scale 1, taken back after
     /// duration seconds of game time. Null without a template.</summary>
     public GameObject? EmitParticle(GameObject? obj, Transform? parent, Vector3 position, float duration)
     {
         if (!obj.IsAlive()) return null;
         var copy = Place(obj, parent, position, Vector3.One);
-        Remember(copy, duration);
+        Remember(copy, obj, duration);
         return copy;
     }
 
@@ -90,50 +129,121 @@ public sealed class ParticleController : MonoBehaviour
         if (currentParticleCount >= TearBurstsBeforePause)
         {
             if (waittingEmitBlood) return null;
-            StartCoroutine(PauseTears());
+            PauseTears();
         }
         var scale = bloodTearParticle.transform.localScale * Engine.Random.Range(TearScaleMin, TearScaleMax);
         var copy = Place(bloodTearParticle, parent, position, scale);
         currentParticleCount++;
-        Remember(copy, duration);
+        Remember(copy, bloodTearParticle, duration);
         return copy;
     }
 
-    IEnumerator PauseTears()
+    void PauseTears()
     {
         waittingEmitBlood = true;
-        yield return new WaitForSeconds(TearPause);
-        waittingEmitBlood = false;
-        currentParticleCount = 0;
+        _pauseEndsAt = Time.frameTime + TearPause;
+        _pauseFrame = Time.frameCount;
     }
 
-    static GameObject Place(GameObject template, Transform? parent, Vector3 position, Vector3 scale)
+    // Game time, from the frame after: as a timed sequence would have waited.
+    static bool Due(double at, int fromFrame) => Time.frameCount > fromFrame && Time.frameTime >= at - 1e-6;
+
+    protected override void Update()
     {
-        var copy = Instantiate(template, parent);
+        if (!double.IsNaN(_pauseEndsAt) && Due(_pauseEndsAt, _pauseFrame))
+        {
+            _pauseEndsAt = double.NaN;
+            waittingEmitBlood = false;
+            currentParticleCount = 0;
+        }
+        for (int i = 0; i < _listPar.Count; i++)
+        {
+            var e = _expiries[i];
+            if (!Due(e.at, e.madeFrame)) continue;
+            TakeBack(_listPar[i], e.template);
+            _listPar.RemoveAt(i);
+            _expiries.RemoveAt(i);
+            i--;
+        }
+    }
+
+    /// <summary>A taken-back copy of the template, else a new one, under parent at a local position and
+    /// scale, turned as the template is.</summary>
+    GameObject Place(GameObject template, Transform? parent, Vector3 position, Vector3 scale)
+    {
+        var copy = TakeIdle(template) ?? TakeOldestAtCap(template);
+        if (copy == null) copy = Instantiate(template, parent);
+        else
+        {
+            copy.transform.SetParent(parent, false);
+            copy.transform.eulerAngles = template.transform.eulerAngles;
+        }
         copy.transform.localPosition = position;
         copy.transform.localScale = scale;
+        copy.SetActive(true);
         return copy;
     }
 
-    void Remember(GameObject copy, float duration)
+    void Remember(GameObject copy, GameObject template, float duration)
     {
         _listPar.Add(copy);
-        TaskUtil.Delay(this, () => Remove(copy), duration);
+        _expiries.Add(new Expiry(template, Time.frameTime + duration, Time.frameCount));
     }
 
-    // An effect already gone through Clear is simply not found.
-    void Remove(GameObject copy)
+    // A copy destroyed with what it hung on (a torn limb, the level) is dropped.
+    GameObject? TakeIdle(GameObject template)
     {
-        _listPar.Remove(copy);
-        if (copy.IsAlive()) Destroy(copy);
+        var copies = IdleOf(template);
+        while (copies.Count > 0)
+        {
+            var copy = copies[^1];
+            copies.RemoveAt(copies.Count - 1);
+            if (copy.IsAlive()) return copy;
+        }
+        return null;
     }
 
-    /// <summary>Destroys every live effect and resets the tear throttle; pending removals find nothing.</summary>
+    /// <summary>With as many copies of the template alive as it may have, the oldest, taken back.</summary>
+    GameObject? TakeOldestAtCap(GameObject template)
+    {
+        int live = 0, oldest = -1;
+        for (int i = 0; i < _expiries.Count; i++)
+        {
+            if (_expiries[i].template != template) continue;
+            live++;
+            if (oldest < 0 && _listPar[i].IsAlive()) oldest = i;
+        }
+        if (live < CopiesOf(template) || oldest < 0) return null;
+        var copy = _listPar[oldest];
+        _listPar.RemoveAt(oldest);
+        _expiries.RemoveAt(oldest);
+        TakeBack(copy, template);
+        return TakeIdle(template);
+    }
+
+    void TakeBack(GameObject copy, GameObject template)
+    {
+        if (!copy.IsAlive()) return;
+        copy.SetActive(false);
+        copy.transform.SetParent(transform, false);
+        IdleOf(template).Add(copy);
+    }
+
+    List<GameObject> IdleOf(GameObject template)
+    {
+        foreach (var (t, copies) in _idle)
+            if (t == template) return copies;
+        var made = new List<GameObject>();
+        _idle.Add((template, made));
+        return made;
+    }
+
+    /// <summary>Takes back every live effect and resets the tear throttle (its pause still runs out).</summary>
     public void Clear()
     {
-        foreach (var effect in _listPar)
-            if (effect.IsAlive()) Destroy(effect);
+        for (int i = 0; i < _listPar.Count; i++) TakeBack(_listPar[i], _expiries[i].template);
         _listPar.Clear();
+        _expiries.Clear();
         currentParticleCount = 0;
         waittingEmitBlood = false;
     }

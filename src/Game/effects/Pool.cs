@@ -20,21 +20,24 @@ public sealed class Pool : MonoBehaviour
     }
 
     /// <summary>A copy of the template of that name at a world position and rotation (Euler degrees).</summary>
-    public GameObject? Spawn(string prefabname, Vector3 pos, Vector3 ros) =>
-        Find(o => o.prefab.IsAlive() && o.prefab.name == prefabname)?.Active(pos, ros) ?? Missing();
+    public GameObject? Spawn(string prefabname, Vector3 pos, Vector3 ros)
+    {
+        foreach (var o in _PoolOptions)
+            if (o.prefab.IsAlive() && o.prefab.name == prefabname) return o.Active(pos, ros);
+        return Missing();
+    }
 
     /// <summary>A copy of this very template at a world position and rotation.</summary>
-    public GameObject? Spawn(GameObject prefab, Vector3 pos, Vector3 ros) =>
-        Find(o => o.prefab == prefab)?.Active(pos, ros) ?? Missing();
+    public GameObject? Spawn(GameObject prefab, Vector3 pos, Vector3 ros) => OptionsOf(prefab)?.Active(pos, ros) ?? Missing();
 
     /// <summary>A copy of this very template under parent at a local position and rotation.</summary>
     public GameObject? SpawnLocal(GameObject prefab, Vector3 localPos, Vector3 localRos, Transform parent) =>
-        Find(o => o.prefab == prefab)?.ActiveLocal(localPos, localRos, parent) ?? Missing();
+        OptionsOf(prefab)?.ActiveLocal(localPos, localRos, parent) ?? Missing();
 
     /// <summary>Returns a handed-out copy to its pool; anything else is logged and left alone.</summary>
     public void DeSpawn(GameObject obj)
     {
-        var options = Find(o => o.active.Contains(obj));
+        var options = HolderOf(obj);
         if (options == null)
         {
             Log.Error("Gameobject " + obj.name + " does not exist in active list!");
@@ -44,14 +47,27 @@ public sealed class Pool : MonoBehaviour
     }
 
     /// <summary>True when obj is a copy this pool has handed out and not taken back.</summary>
-    public bool IsSpawned(GameObject obj) => Find(o => o.active.Contains(obj)) != null;
+    public bool IsSpawned(GameObject obj) => HolderOf(obj) != null;
 
     public void DeActiveAll()
     {
         for (int i = _PoolOptions.Count - 1; i >= 0; i--) _PoolOptions[i].DeactiveAll();
     }
 
-    PoolOptions? Find(Predicate<PoolOptions> match) => _PoolOptions.Find(match);
+    // Loops rather than predicates: a spawn per hit should not make a closure.
+    PoolOptions? OptionsOf(GameObject prefab)
+    {
+        foreach (var o in _PoolOptions)
+            if (o.prefab == prefab) return o;
+        return null;
+    }
+
+    PoolOptions? HolderOf(GameObject copy)
+    {
+        foreach (var o in _PoolOptions)
+            if (o.active.Contains(copy)) return o;
+        return null;
+    }
 
     static GameObject? Missing()
     {

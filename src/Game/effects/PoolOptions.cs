@@ -23,6 +23,7 @@ public sealed class PoolOptions
         for (int i = 0; i < count; i++)
         {
             var copy = NewCopy(Vector3.Zero, Vector3.Zero);
+            ParticleSystem.Reserve(copy);
             inactive.Add(copy);
             copy.SetActive(false);
         }

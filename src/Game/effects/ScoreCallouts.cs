@@ -28,10 +28,22 @@ public sealed class ScoreCallouts : MonoBehaviour
         public int row;
     }
 
+    /// <summary>Kept lines at most; past it a line is made afresh each time.</summary>
+    const int KeptLines = 512;
+
     readonly List<Callout> _callouts = new();
+    // Lines already written, by type and amount, kept for the process: the same score again, in this
+    // run or a later one, makes no garbage.
+    static readonly Dictionary<(PlayerScore.ScoreType, int), string> _lines = new();
     int _next;
 
-    protected override void Awake() => instance = this;
+    /// <summary>Every line is made now, hidden, so the first scores of a run build nothing.</summary>
+    protected override void Awake()
+    {
+        instance = this;
+        while (_callouts.Count < Capacity)
+            _callouts.Add(new Callout { text = Line("Callout", Order + 1), shadow = Line("CalloutShadow", Order) });
+    }
 
     protected override void OnDestroy()
     {
@@ -65,12 +77,20 @@ public sealed class ScoreCallouts : MonoBehaviour
         // A reused line gives up its row first, so a full set never doubles up a row.
         c.bornAt = float.NegativeInfinity;
         int row = FreeRow();
-        c.text.text = c.shadow.text = "+" + amount + " " + label;
+        c.text.text = c.shadow.text = LineOf(amount, type, label);
         c.color = Tint(type);
         c.bornAt = Time.time;
         c.row = row;
         Show(c, true);
         PlaceAll(figure);
+    }
+
+    static string LineOf(int amount, PlayerScore.ScoreType type, string label)
+    {
+        if (_lines.TryGetValue((type, amount), out var line)) return line;
+        line = "+" + amount + " " + label;
+        if (_lines.Count < KeptLines) _lines[(type, amount)] = line;
+        return line;
     }
 
     /// <summary>Every line goes out at once: a course built for a run, played or replayed, starts clean.</summary>
@@ -91,12 +111,6 @@ public sealed class ScoreCallouts : MonoBehaviour
 
     Callout NextCallout()
     {
-        if (_callouts.Count < Capacity)
-        {
-            var made = new Callout { text = Line("Callout", Order + 1), shadow = Line("CalloutShadow", Order) };
-            _callouts.Add(made);
-            return made;
-        }
         var reused = _callouts[_next];
         _next = (_next + 1) % Capacity;
         return reused;

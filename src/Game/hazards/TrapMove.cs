@@ -79,9 +79,8 @@ public sealed class TrapMove : MonoBehaviour
     // block sinks into, or that does not get out of its way.
     bool Presses(Collision collision)
     {
-        var body = collision.rigidbody;
-        if (body is not { isKinematic: false } || rbMove == null || pos1 == null || pos2 == null) return false;
-        Vector2 heading = Vector2.Normalize((gotoPos2 ? pos2 : pos1).position.XY() - rbMove.position.XY());
+        if (collision.rigidbody is not { isKinematic: false } body || !TryTravel(out var travel) || travel == Vector2.Zero) return false;
+        Vector2 heading = Vector2.Normalize(travel);
         for (int i = 0; i < collision.contactCount; i++)
         {
             var contact = collision.GetContact(i);
@@ -92,14 +91,18 @@ public sealed class TrapMove : MonoBehaviour
         return false;
     }
 
+    /// <summary>From where the block is to the end it is headed for; false when it is not set up.</summary>
+    bool TryTravel(out Vector2 travel)
+    {
+        travel = default;
+        if (rbMove == null || pos1 == null || pos2 == null) return false;
+        travel = (gotoPos2 ? pos2 : pos1).position.XY() - rbMove.position.XY();
+        return true;
+    }
+
     Vector3 Shove => -transform.right;
 
-    bool Retreats()
-    {
-        if (!move || rbMove == null || pos1 == null || pos2 == null) return false;
-        Vector2 travel = (gotoPos2 ? pos2 : pos1).position.XY() - rbMove.position.XY();
-        return Vector2.Dot(travel, Shove.XY()) < 0f;
-    }
+    bool Retreats() => move && TryTravel(out var travel) && Vector2.Dot(travel, Shove.XY()) < 0f;
 
     protected override void OnCollisionEnter(Collision collision)
     {

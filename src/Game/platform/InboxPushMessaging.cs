@@ -16,8 +16,13 @@ public sealed class InboxPushMessaging : IPushMessaging
     /// <summary>A message is a few lines; anything this large is not one.</summary>
     public const int MaxMessageBytes = 64 * 1024;
 
+    /// <summary>Longer than the file system's clock tick: a listing taken this long after the folder's
+    /// last change saw everything of that change time, so any file arriving later moves it.</summary>
+    static readonly TimeSpan ChangeTimeTick = TimeSpan.FromMilliseconds(50);
+
     readonly string _inbox;
     bool _tokenDelivered;
+    DateTime _listedChange = DateTime.MinValue, _listedAt = DateTime.MinValue;
 
     public InboxPushMessaging(string? inbox = null) => _inbox = inbox ?? Path.Combine(AppPaths.State, InboxFolderName);
 
@@ -65,7 +70,9 @@ public sealed class InboxPushMessaging : IPushMessaging
         }
     }
 
-    /// <summary>Hands the token over once a handler listens, then delivers every waiting message.</summary>
+    /// <summary>Hands the token over once a handler listens, then delivers every waiting message. The
+    /// folder is listed only when its change time moved since a listing that came well after it:
+    /// listing it every poll made garbage every half second of play.</summary>
     public void Poll()
     {
         if (!_tokenDelivered && TokenReceived != null)
@@ -73,7 +80,11 @@ public sealed class InboxPushMessaging : IPushMessaging
             _tokenDelivered = true;
             TokenReceived.Invoke(Token);
         }
-        if (MessageReceived == null || !Directory.Exists(_inbox)) return;
+        if (MessageReceived == null) return;
+        var changed = Directory.GetLastWriteTimeUtc(_inbox);
+        if (changed == _listedChange && _listedAt - changed > ChangeTimeTick) return;
+        (_listedChange, _listedAt) = (changed, DateTime.UtcNow);
+        if (!Directory.Exists(_inbox)) return;
         foreach (var file in Directory.GetFiles(_inbox, "*.json").Order(StringComparer.Ordinal))
             Deliver(file);
     }

@@ -63,5 +63,5 @@ public sealed partial class Stickman
         getStickPart(limb)?.SetSpring(new JointSpring(strength, damper, target));
 
     void Phases(string limb, JointSpring first, JointSpring second) =>
-        getStickPart(limb)?.SetSpring(new[] { first, second }, FlyDurations);
+        getStickPart(limb)?.SetSpring(first, second, FlyDurations);
 }

@@ -48,8 +48,9 @@ public sealed partial class Stickman : MonoBehaviour
     public StickmanSpring springRelax = new();
     public StickmanSpring springDefence = new();
     public StickmanSpring springFly = new();
-    List<string> _brokenParts = new();
-    List<string> _tearedParts = new();
+    // Room for every limb (and a break more on some), so the lists never grow in a run.
+    List<string> _brokenParts = new(16);
+    List<string> _tearedParts = new(16);
     float _screamMinPitch = 0.75f;
     float _screamMaxPitch = 1f;
     float _slowMoTime = 1f;

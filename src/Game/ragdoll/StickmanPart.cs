@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using CrashCourse.Engine;
@@ -39,10 +38,23 @@ public sealed class StickmanPart : GroundDedector
     internal float _hitFadeTime = 2f;
     internal Color _damageColor = Color.FromBytes(128, 47, 47, 255);
     public int boneAnimIndex;
-    public Coroutine? coro;
 
-    Coroutine? _blink;
+    // The running spring cycle: its springs and times, the next one's index, when it is due and the
+    // frame of the last change (null springs: none runs).
+    JointSpring[]? _cycle;
+    float[] _cycleDurations = [];
+    readonly JointSpring[] _twoPhases = new JointSpring[2];
+    int _cycleNext, _cycleFrame;
+    double _cycleDue;
+
+    // The bone shown by a hit and when it hides again (after the frame it showed in).
+    GameObject? _blinkBone;
+    double _blinkEnds;
+    int _blinkFrame;
     Tweener _flash;
+    // Made with the limb, so a hit's colour fade makes no closures.
+    Func<Color>? _readColor;
+    Action<Color>? _writeColor;
 
     public float DamageMultiplier => _damageMultiplier;
     public HingeJoint? HingeJoint => _hingeJoint;
@@ -60,8 +72,11 @@ public sealed class StickmanPart : GroundDedector
         _sprite = GetComponent<SpriteRenderer>();
         if (_sprite != null)
         {
-            _sprite.color = Color.black;
-            _color = _sprite.color;
+            var sprite = _sprite;
+            sprite.color = Color.black;
+            _color = sprite.color;
+            _readColor = () => sprite.color;
+            _writeColor = c => sprite.color = c;
         }
         if (_boneAnim != null) ShowBoneAnimIdle();
     }
@@ -139,10 +154,9 @@ public sealed class StickmanPart : GroundDedector
     void ShowDamage()
     {
         if (_sprite == null) return;
-        var sprite = _sprite;
         _flash.Kill();
-        sprite.color = _damageColor;
-        _flash = Tween.Color(() => sprite.color, c => sprite.color = c, _color, _hitFadeTime).SetTarget(sprite);
+        _sprite.color = _damageColor;
+        _flash = Tween.Color(_readColor!, _writeColor!, _color, _hitFadeTime).SetTarget(_sprite);
     }
 
     void ShowTear()
@@ -164,17 +178,24 @@ public sealed class StickmanPart : GroundDedector
         if (_boneSprite == null && _boneAnim == null) return;
         if (_boneSprite != null && GameSettings.current.BonesAndBlood)
         {
-            if (_blink != null) StopCoroutine(_blink);
-            _blink = StartCoroutine(Blink(_boneSprite.gameObject));
+            Blink(_boneSprite.gameObject);
         }
         if (Name == Stickman.Head) _stickman?.StopScream();
     }
 
-    IEnumerator Blink(GameObject bone)
+    void Blink(GameObject bone)
     {
         bone.SetActive(true);
-        yield return new WaitForSeconds(_hitBlinkTime);
-        bone.SetActive(false);
+        _blinkBone = bone;
+        _blinkEnds = Time.frameTime + _hitBlinkTime;
+        _blinkFrame = Time.frameCount;
+    }
+
+    void EndBlink()
+    {
+        if (_blinkBone == null || Time.frameCount <= _blinkFrame || Time.frameTime < _blinkEnds - 1e-6) return;
+        _blinkBone.SetActive(false);
+        _blinkBone = null;
     }
 
     public void ShowBoneAnimIdle() => ShowBoneAnim(0, boneIdleAnim);
@@ -238,29 +259,59 @@ public sealed class StickmanPart : GroundDedector
             return;
         }
         if (springs.Length == 0) return;
-        coro = StartCoroutine(SpringSequence(joint, springs, springsDurations));
-    }
-
-    IEnumerator SpringSequence(HingeJoint joint, JointSpring[] springs, float[] durations)
-    {
         joint.useSpring = true;
         joint.spring = springs[0];
-        int index = 0;
-        while (joint.IsAlive())
-        {
-            index = (index + 1) % springs.Length;
-            yield return new WaitForSeconds(durations[index]);
-            if (joint.IsAlive()) joint.spring = springs[index];
-        }
+        _cycle = springs;
+        _cycleDurations = springsDurations;
+        _cycleNext = 1 % springs.Length;
+        PlanNextSpring();
     }
 
-    /// <summary>Every spring call stops a running sequence; none acts without a hinge.</summary>
+    /// <summary>Two springs alternating, each after its own duration, held in the limb's own pair (no
+    /// array made for a figure that starts flying).</summary>
+    public void SetSpring(JointSpring first, JointSpring second, float[] springsDurations)
+    {
+        _twoPhases[0] = first;
+        _twoPhases[1] = second;
+        SetSpring(_twoPhases, springsDurations);
+    }
+
+    void PlanNextSpring()
+    {
+        _cycleDue = Time.frameTime + _cycleDurations[_cycleNext];
+        _cycleFrame = Time.frameCount;
+    }
+
+    // The bone blink and the spring cycle advance after the frame's Update, on game time, from the
+    // frame after a change, as timed sequences would: the springs change at the very moments they
+    // always did, and no sequence and wait are made for a hit or every half second of a flight.
+    protected override void LateUpdate()
+    {
+        EndBlink();
+        if (_cycle == null || Time.frameCount <= _cycleFrame || Time.frameTime < _cycleDue - 1e-6) return;
+        if (!_hingeJoint.IsAlive())
+        {
+            _cycle = null;
+            return;
+        }
+        _hingeJoint.spring = _cycle[_cycleNext];
+        _cycleNext = (_cycleNext + 1) % _cycle.Length;
+        PlanNextSpring();
+    }
+
+    // Deactivated, the limb stops its cycle and leaves its bone as it is, as its sequences did.
+    protected override void OnDisable()
+    {
+        _cycle = null;
+        _blinkBone = null;
+    }
+
+    /// <summary>Every spring call stops a running cycle; none acts without a hinge.</summary>
     bool BeginSpringChange(out HingeJoint joint)
     {
         joint = _hingeJoint!;
         if (!_hingeJoint.IsAlive()) return false;
-        if (coro != null) StopCoroutine(coro);
-        coro = null;
+        _cycle = null;
         return true;
     }
 }

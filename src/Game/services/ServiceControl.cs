@@ -22,7 +22,9 @@ public sealed class ServiceControl : MonoBehaviour
     public readonly MainThreadQueue ExecuteOnMainThread = new();
 
     IPushMessaging? _push;
-    float _nextPoll;
+    // On the wall clock: a headless run's frames go by far faster than real time, and the inbox is
+    // the outside world's.
+    long _nextPoll;
 
     public static ServiceControl? Instance
     {
@@ -71,8 +73,9 @@ public sealed class ServiceControl : MonoBehaviour
     protected override void Update()
     {
         ExecuteOnMainThread.Drain();
-        if (Time.unscaledTime < _nextPoll) return;
-        _nextPoll = Time.unscaledTime + InboxPollInterval;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (now < _nextPoll) return;
+        _nextPoll = now + (long)(InboxPollInterval * System.Diagnostics.Stopwatch.Frequency);
         Volatile.Read(ref _push)?.Poll();
     }
 

@@ -37,6 +37,8 @@ public sealed class CourseCase(int level, int entry, string entryName) : BenchCa
         LevelRun.Launch(new LevelRun.Options(level, Amount, entry), out _);
     }
 
+    public override bool HasResult => LiveLevel.Current is { } level && (level.isWin || level.isLose);
+
     public override void TearDown()
     {
         if (_scratch == null) return;

@@ -68,7 +68,8 @@ public sealed class BloodLandingTests : IDisposable
         _out.WriteLine($"seed {seed}: {_run.figure.TearedParts.Count} tears, {drops} drop-frames, {stains?.ActiveCount ?? 0} stains");
         Assert.NotNull(stains);
         Assert.InRange(stains!.ActiveCount, 1, BloodStains.Capacity);
-        Assert.All(stains.Stains, s => Assert.False(InsideSolid(s.transform.position.XY()), $"a stain at {s.transform.position} is inside"));
+        Assert.All(stains.Stains.Where(s => s.gameObject.activeSelf),
+            s => Assert.False(InsideSolid(s.transform.position.XY()), $"a stain at {s.transform.position} is inside"));
     }
 
     [Fact]
@@ -78,6 +79,7 @@ public sealed class BloodLandingTests : IDisposable
         var stains = _run.level.gameObject.AddComponent<BloodStains>();
         for (int i = 0; i < BloodStains.Capacity + 5; i++) stains.Place(new Vector2(i * 0.1f, 0f), Vector2.UnitY, 0.1f, Color.white);
         Assert.Equal(BloodStains.Capacity, stains.Stains.Count);
+        Assert.All(stains.Stains, s => Assert.True(s.gameObject.activeSelf));
         Assert.Equal(BloodStains.Capacity * 0.1f, stains.Stains[0].transform.position.X, 3);
         Assert.Equal(5 * 0.1f, stains.Stains[5].transform.position.X, 3);
     }

@@ -96,9 +96,9 @@ public sealed class ParticleControllerTests : IDisposable
         Assert.True(first.activeSelf);
 
         for (int i = 0; i < 899; i++) FrameLoop.Tick(Frame);
-        Assert.True(first.IsAlive());
+        Assert.True(first.activeInHierarchy);
         FrameLoop.Tick(Frame);
-        Assert.False(first.IsAlive());
+        Assert.False(first.activeInHierarchy);
         Assert.Empty(_fx.liveEffects);
 
         var second = _fx.EmitParticle(template, _level, Vector3.Zero, 15f)!;
@@ -107,9 +107,51 @@ public sealed class ParticleControllerTests : IDisposable
         Run(1f);
         Time.timeScale = 1f;
         Run(9.9f);
-        Assert.True(second.IsAlive());
+        Assert.True(second.activeInHierarchy);
         Run(0.2f);
-        Assert.False(second.IsAlive());
+        Assert.False(second.activeInHierarchy);
+    }
+
+    [Fact]
+    public void ACopyTakenBackIsHandedOutAgainPlacedAfreshAndOneDestroyedWithItsParentIsNot()
+    {
+        var template = Template("Stone", new Vector3(2f, 2f, 1f));
+        var first = _fx.EmitParticle(template, _level, new Vector3(1f, 0.5f, 0f), 1f)!;
+        first.transform.localScale = new Vector3(4f, 4f, 1f);
+        Run(1.1f);
+        Assert.False(first.activeSelf);
+        Assert.Same(_fx.transform, first.transform.parent);
+
+        var again = _fx.EmitParticle(template, _level, new Vector3(-1f, 0f, 0f), 1f)!;
+        Assert.Same(first, again);
+        Assert.True(again.activeInHierarchy);
+        Assert.Same(_level, again.transform.parent);
+        Assert.Equal(new Vector3(-1f, 0f, 0f), again.transform.localPosition);
+        Assert.Equal(Vector3.One, again.transform.localScale);
+        Assert.Equal(template.transform.eulerAngles, again.transform.eulerAngles);
+
+        var limb = new GameObject("Limb").transform;
+        var onLimb = _fx.EmitParticle(template, limb, Vector3.Zero, 1f)!;
+        EngineObject.Destroy(limb.gameObject);
+        Run(1.1f);
+        _fx.Clear();
+        Assert.False(onLimb.IsAlive());
+        Assert.NotSame(onLimb, _fx.EmitParticle(template, _level, Vector3.Zero, 1f));
+    }
+
+    [Fact]
+    public void CopiesAreMadeAtStartAndOneTooManyTakesTheOldestBack()
+    {
+        _fx.smokeCharactor = Template("Slam");
+        FrameLoop.Tick(Frame);
+        Assert.Equal(ParticleController.SlamCopies + ParticleController.TearCopies, _fx.transform.children.Count);
+
+        var slams = Enumerable.Range(0, ParticleController.SlamCopies + 1)
+            .Select(_ => _fx.EmitSmokeCharactor(_level, Vector3.Zero, 3f)!).ToList();
+        Assert.Equal(ParticleController.SlamCopies, _fx.liveEffects.Count);
+        Assert.Same(slams[0], slams[^1]);
+        Assert.Same(slams[1], _fx.liveEffects[0]);
+        Assert.Equal(ParticleController.TearCopies, _fx.transform.children.Count);
     }
 
     public static readonly TheoryData<string> Kinds = new()

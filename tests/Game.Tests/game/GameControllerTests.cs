@@ -303,7 +303,8 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal("LEVEL 9", _bed.ui.gamePlay!.levelName!.text);
         Assert.Equal(State.Preparing, Game.currentState);
         Assert.Equal(9, SectionSettings.CurrentLevel);
-        Assert.False(effect.IsAlive());
+        Assert.False(effect!.activeInHierarchy);
+        Assert.Empty(_bed.scene.particles.liveEffects);
         Assert.Same(Game.levelParent, Game.currentLevelPrefab!.transform.parent);
         Assert.Contains("Load 09", _bed.log);
     }

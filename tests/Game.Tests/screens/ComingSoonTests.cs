@@ -9,17 +9,30 @@ public sealed class ComingSoonTests : IDisposable
 {
     readonly GameTestBed _bed = new();
 
-    public ComingSoonTests() => GameContent.Register();
+    /// <summary>The game's course files without its last course, so that once every course is built
+    /// there is still one past the last built to reach.</summary>
+    public ComingSoonTests()
+    {
+        string levels = Directory.CreateDirectory(Path.Combine(_bed.folder, "levels")).FullName;
+        // The theme and home files number 0 and go along.
+        foreach (var file in Directory.EnumerateFiles(LevelLoader.DefaultDirectory, "*.json"))
+            if (LevelLoader.LevelNumber("Levels/" + Path.GetFileNameWithoutExtension(file)) < SectionSettings.TotalLevel)
+                File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
+        GameContent.Register(levels);
+        _levels = levels;
+    }
+
+    readonly string _levels;
 
     public void Dispose() => _bed.Dispose();
 
     /// <summary>The end of the unbroken run of courses from course 1 (a later one, such as the finale,
     /// may exist before the courses between).</summary>
-    static int LastCourse
+    int LastCourse
     {
         get
         {
-            var built = LevelLoader.CourseNumbers(LevelLoader.DefaultDirectory);
+            var built = LevelLoader.CourseNumbers(_levels);
             int last = 0;
             while (built.Contains(last + 1)) last++;
             return last;

@@ -34,6 +34,7 @@ public static class LevelBuilder
         level.createHint = level.tutorial != null;
         if (level.hint != null && !level.createHint) level.hint.gameObject.SetActive(false);
         AddWinSound(root);
+        root.AddComponent<BloodStains>();
         // Every course opens with its whole-course view, framed on its own unless the file centres it.
         if (!file.isPreview && !file.elements.Exists(e => e is OverviewElement))
             PrefabKit.Child(course.gameObject, "Overview").AddComponent<CourseOverview>();
