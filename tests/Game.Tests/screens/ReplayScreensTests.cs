@@ -26,7 +26,10 @@ public sealed class ReplayScreensTests : IDisposable
         Assert.True(_bed.FramesUntil(() => Ui.winPopup!.gameObject.activeSelf, 60 * 30) > 0);
         var run = RunDirector.current!;
         Assert.Equal($"NEW BEST! +{run.result!.total}", Ui.winPopup!.bestText!.text);
-        Assert.Equal(new[] { true, false, false }, Ui.winPopup.stars.Select(s => s.color == UiPalette.Yellow));
+        // The stars the course's own marks give this total.
+        int earned = game.currentLevel!.marks.StarsFor(true, run.result.total);
+        var stars = Enumerable.Range(0, StarMarks.MaxStars).Select(i => i < earned).ToArray();
+        Assert.Equal(stars, Ui.winPopup.stars.Select(s => s.color == UiPalette.Yellow));
 
         Ui.winPopup.OnClickWatch();
         FrameLoop.Advance(LevelRun.Frame);
@@ -48,6 +51,6 @@ public sealed class ReplayScreensTests : IDisposable
         var cell = row.rowCellViews[0];
         Assert.True(cell.watchBest!.activeSelf);
         Assert.False(row.rowCellViews[1].watchBest!.activeSelf);
-        Assert.Equal(new[] { true, false, false }, cell.stars.Select(s => s.color == UiPalette.Yellow));
+        Assert.Equal(stars, cell.stars.Select(s => s.color == UiPalette.Yellow));
     }
 }

@@ -27,6 +27,9 @@ public sealed class CourseFileTests : IDisposable
         Assert.Equal(!home, level.elements.OfType<GoalElement>().Any());
         Assert.Equal(home, level.elements.OfType<RelaunchElement>().Any());
         Assert.Equal(!home, level.knownWin != null && level.knownLoss != null);
+        // Every course offers three stars and a hint path to pay for.
+        Assert.Equal(!home, level.marks != StarMarks.None);
+        Assert.Equal(!home, level.elements.OfType<HintElement>().Any());
     }
 
     [Theory]
