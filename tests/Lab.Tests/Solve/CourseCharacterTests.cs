@@ -4,9 +4,9 @@ public class CourseCharacterTests
 {
     // Rows as "entry:pose:window", the window a stable stretch of steps ("10-30"), or "-" for a
     // row that never wins.
-    static List<ChoiceRow> Rows(params string[] specs) => specs.Select(spec =>
+    static List<ChoiceRow> Rows(params string[] lines) => lines.Select(line =>
     {
-        var parts = spec.Split(':');
+        var parts = line.Split(':');
         var row = new ChoiceRow(1, int.Parse(parts[0]), int.Parse(parts[1]));
         var windows = parts[2] == "-" ? Array.Empty<(int, int)>() : parts[2].Split(',').Select(w =>
         {
