@@ -21,8 +21,9 @@ public sealed class RunCommand : LabCommand
           --seed S       random seed (default 0): the same seed plays the same run
           --pause F:N    pause the run F frames after the launch for N frames, then resume (the hash stays the same)
           --levels DIR   folder of level files (default: the game's own)
-          --repeat N     play the run N times in this one process (default 1); the
-                         speed of the warm runs after the first goes to stderr
+          --repeat N     play the run N times in this one process, the scene kept
+                         warm (default 1); the speed of the runs after the first
+                         goes to stderr
           --sound        synthesise the sounds, as the game does (a headless run hears
                          nothing, so by default it skips them)
           --json         print one JSON object instead of a line
@@ -49,13 +50,23 @@ public sealed class RunCommand : LabCommand
 
         var options = new LevelRun.Options(level, amount, entry, pose, seed, pauseAt: pauseAt, pauseFrames: pauseFrames);
         double warmGame = 0, warmWall = 0;
-        for (int i = 0; i < repeat; i++)
+        bool logWasOnConsole = Log.toConsole;
+        Log.toConsole = false;
+        using var engine = new WarmEngine(levels, sound);
+        try
         {
-            var clock = Stopwatch.StartNew();
-            var result = PlayOnce(options, levels, sound);
-            if (result == null) return 1;
-            if (i > 0) (warmGame, warmWall) = (warmGame + result.seconds, warmWall + clock.Elapsed.TotalSeconds);
-            Console.Out.WriteLine(json ? Json(options, result) : Line(options, result));
+            for (int i = 0; i < repeat; i++)
+            {
+                var clock = Stopwatch.StartNew();
+                var result = PlayOnce(engine, options);
+                if (result == null) return 1;
+                if (i > 0) (warmGame, warmWall) = (warmGame + result.seconds, warmWall + clock.Elapsed.TotalSeconds);
+                Console.Out.WriteLine(json ? Json(options, result) : Line(options, result));
+            }
+        }
+        finally
+        {
+            Log.toConsole = logWasOnConsole;
         }
         if (repeat > 1)
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -63,36 +74,18 @@ public sealed class RunCommand : LabCommand
         return 0;
     }
 
-    /// <summary>One run on a fresh engine; null (with the reasons on stderr) when it cannot be played.</summary>
-    static LevelRun.Result? PlayOnce(LevelRun.Options options, string? levels, bool sound)
+    /// <summary>One run; null (with the reasons on stderr) when it cannot be played.</summary>
+    static LevelRun.Result? PlayOnce(WarmEngine engine, LevelRun.Options options)
     {
-        string scratch = Directory.CreateTempSubdirectory("crash-course-run-").FullName;
-        bool logWasOnConsole = Log.toConsole;
-        var errors = new List<string>();
-        void KeepErrors(LogLevel level, string message)
-        {
-            if (level == LogLevel.Error) errors.Add(message);
-        }
-        Log.Logged += KeepErrors;
         try
         {
-            Log.toConsole = false;
-            Prepare(scratch, levels, sound);
-            return LevelRun.Play(options);
+            return engine.Play(options);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             Console.Error.WriteLine($"lab run: {e.Message}");
-            foreach (var line in errors) Console.Error.WriteLine("  " + line);
+            foreach (var line in engine.errors) Console.Error.WriteLine("  " + line);
             return null;
-        }
-        finally
-        {
-            Log.Logged -= KeepErrors;
-            Log.toConsole = logWasOnConsole;
-            FrameLoop.ResetAll();
-            AppPaths.SetOverride(null);
-            TryDelete(scratch);
         }
     }
 

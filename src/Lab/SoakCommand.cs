@@ -74,11 +74,12 @@ public sealed class SoakCommand : LabCommand
     static int Work(List<LevelRun.Options> plan, Share share, string? levels)
     {
         Log.toConsole = false;
+        using var engine = new WarmEngine(levels);
         for (int i = share.from; i < plan.Count; i += share.parts)
         {
             Console.Out.WriteLine($"start {i}");
             Console.Out.Flush();
-            var (outcome, detail) = SoakPlan.Play(plan[i], levels);
+            var (outcome, detail) = SoakPlan.Play(engine, plan[i]);
             Console.Out.WriteLine($"done {i} {outcome} {LogText.Quote(detail)}");
             Console.Out.Flush();
         }

@@ -31,26 +31,23 @@ public static class SoakPlan
     public static string Reproduction(LevelRun.Options o) => string.Create(CultureInfo.InvariantCulture,
         $"lab run --level {o.level} --amount {o.amount:0.###} --entry {o.entry} --pose {o.pose} --seed {o.seed}");
 
-    /// <summary>Plays one run on a fresh engine as "lab run" does and sorts its end: "win", "lose",
+    /// <summary>Plays one run on the warm engine as "lab run" does and sorts its end: "win", "lose",
     /// "timeout", "nan" (a body stopped being finite) or "error" (an error logged or thrown), with
     /// the first such line as detail.</summary>
-    public static (string outcome, string detail) Play(LevelRun.Options options, string? levels)
+    public static (string outcome, string detail) Play(WarmEngine engine, LevelRun.Options options)
     {
-        string scratch = Directory.CreateTempSubdirectory("crash-course-soak-").FullName;
-        string? error = null, nan = null;
-        void Watch(LogLevel level, string message)
-        {
-            if (level == LogLevel.Error) error ??= message;
-        }
+        string? nan = null;
         void Stopped(Rigidbody body) => nan ??= $"body '{body.gameObject.name}' went non-finite";
-        Log.Logged += Watch;
+        Physics.bodyNotFinite += Stopped;
         try
         {
-            RunCommand.Prepare(scratch, levels);
-            Physics.bodyNotFinite += Stopped;
-            var result = LevelRun.Play(options);
-            if (nan != null) return ("nan", nan);
-            if (error != null) return ("error", error);
+            var result = engine.Play(options);
+            if (nan != null)
+            {
+                engine.Renew();
+                return ("nan", nan);
+            }
+            if (engine.errors.Count > 0) return ("error", engine.errors[0]);
             return (result.outcome, "");
         }
         catch (Exception e)
@@ -59,10 +56,7 @@ public static class SoakPlan
         }
         finally
         {
-            Log.Logged -= Watch;
-            FrameLoop.ResetAll();
-            AppPaths.SetOverride(null);
-            RunCommand.TryDelete(scratch);
+            Physics.bodyNotFinite -= Stopped;
         }
     }
 }

@@ -34,26 +34,43 @@ public static class LevelRun
         return End("timeout", start, game.score, gap, level);
     }
 
-    /// <summary>Builds the main scene, opens the level with the chosen entry and pose and lets go of
-    /// the launch; the next frame is the first of the flight.</summary>
+    /// <summary>The clock every headless run starts from, so a run's result depends on its options
+    /// alone, never on what the process played before.</summary>
+    public static readonly FrameLoop.Clock StartClock = new(time: 1.0, fixedTime: 1.0, unscaledTime: 1.0,
+        accumulator: 0.0, timeScale: 1f, fixedDeltaTime: Time.DefaultFixedDeltaTime, frameCount: 60);
+
+    /// <summary>The record a headless run plays: its options with <see cref="StartClock"/>. The game
+    /// replaying this record plays the same run.</summary>
+    public static RunRecord RecordOf(Options options) =>
+        new(options.level, options.entry, options.pose, Math.Clamp(options.amount, 0f, 1f), options.seed, StartClock);
+
+    /// <summary>Starts the run the way the game starts every run: in the live main scene (built on
+    /// first use, as a first start opens it), the course is built afresh in a fresh world, one frame
+    /// later the pose is placed, the seed is set and the launch goes off. It is played as a replay
+    /// of <see cref="RecordOf"/>: nothing is saved and no popup opens. The next frame launches and is
+    /// the first of the flight.</summary>
     public static Level Launch(Options options, out GameController game)
     {
-        Engine.Random.InitState(options.seed);
-        SectionSettings.CurrentActiveVehicle = options.entry;
-        var scene = MainScene.Build();
-        CheckEntry(scene.catalogue, options.entry);
+        game = LiveScene();
+        CheckChoice(options.entry, options.pose);
+        RunDirector.Begin(RecordOf(options), replay: true);
         FrameLoop.Tick(Frame);
-        game = scene.game;
-        // As on a first launch: the home screen closes and the level opens with the HUD.
+        var level = LiveLevel.Current;
+        if (level == null || RunDirector.current == null)
+            throw new InvalidOperationException($"level {options.level} could not be loaded");
+        return level;
+    }
+
+    // A first start: the home screen closes and the HUD opens over the first course.
+    static GameController LiveScene()
+    {
+        var live = GameController.instance;
+        if (live.IsAlive()) return live;
+        var scene = MainScene.Build();
+        FrameLoop.Tick(Frame);
         scene.ui.home?.OnClose();
         scene.ui.gamePlay?.OnOpen();
-        game.LoadLevel(options.level);
-        var level = game.currentLevel;
-        if (!level.IsAlive()) throw new InvalidOperationException($"level {options.level} could not be loaded");
-        FrameLoop.Tick(Frame);
-        PickPose(level, options.pose);
-        level.StartSimulation(Math.Clamp(options.amount, 0f, 1f));
-        return level;
+        return scene.game;
     }
 
     static Result End(string outcome, float start, PlayerScore score, float gap, Level level) =>
@@ -74,18 +91,13 @@ public static class LevelRun
         UIController.instance?.pausePopup?.OnResume();
     }
 
-    static void CheckEntry(VehicleManager catalogue, int entry)
+    static void CheckChoice(int entry, int pose)
     {
-        if (catalogue.vehicles.Exists(v => v.ID == entry)) return;
-        throw new ArgumentException($"the catalogue has no entry {entry} (entries: {string.Join(", ", catalogue.vehicles.Select(v => v.ID))})");
-    }
-
-    static void PickPose(Level level, int pose)
-    {
-        int poses = VehicleManager.instance!.currentActiveVehicle!.stickmans.Count;
-        if (pose < 0 || pose >= poses) throw new ArgumentException($"entry has {poses} pose(s); pose {pose} does not exist");
-        if (pose == level.activeCharactorIndex) return;
-        level.activeCharactorIndex = pose;
-        level.ReloadCharactor();
+        var catalogue = VehicleManager.instance!;
+        var found = catalogue.vehicles.Find(v => v.ID == entry);
+        if (found == null)
+            throw new ArgumentException($"the catalogue has no entry {entry} (entries: {string.Join(", ", catalogue.vehicles.Select(v => v.ID))})");
+        if (pose < 0 || pose >= found.stickmans.Count)
+            throw new ArgumentException($"entry has {found.stickmans.Count} pose(s); pose {pose} does not exist");
     }
 }

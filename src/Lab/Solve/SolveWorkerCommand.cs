@@ -27,10 +27,11 @@ public sealed class SolveWorkerCommand : LabCommand
         args.EnsureNothingLeft();
         Log.toConsole = false;
         var output = Console.Out;
+        using var runner = new InProcessRunner(levels, timeout);
         for (string? line = Console.In.ReadLine(); line != null; line = Console.In.ReadLine())
         {
             if (line.Length == 0) continue;
-            var result = InProcessRunner.PlayOne(SolveCase.Parse(line), levels, timeout);
+            var result = runner.Play(SolveCase.Parse(line));
             output.WriteLine(Marker + result.ToLine());
             output.Flush();
         }

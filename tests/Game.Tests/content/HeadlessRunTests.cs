@@ -72,7 +72,7 @@ public sealed class HeadlessRunTests : IDisposable
         var states = _bed.debugLog.Where(l => l.StartsWith("Game state ")).ToList();
         int launch = states.IndexOf("Game state Preparing -> Simulating: the run starts");
         Assert.True(launch > 0, string.Join("\n", states));
-        Assert.EndsWith("Preparing: level 1 loads", states[launch - 1]);
+        Assert.EndsWith("Preparing: level 1 is built for a run", states[launch - 1]);
         Assert.Equal("Game state Simulating -> CounterEndGame: the figure is at rest", states[launch + 1]);
         Assert.Equal($"Game state CounterEndGame -> UI: {end}", states[^1]);
         Assert.All(states[(launch + 1)..^1], l => Assert.Matches("CounterEndGame|Simulating", l));

@@ -14,7 +14,7 @@ public sealed class RunHashTests : IDisposable
     public void Dispose() => _bed.Dispose();
 
     /// <summary>The golden run: the fixture course 1, on foot, pose 0, amount 0.6, seed 3.</summary>
-    const string GoldenHash = "eeb51e6246b1d85c";
+    const string GoldenHash = "31d4aa14e950a4b7";
 
     [Fact]
     public void TheGoldenRunEndsInItsPinnedHash()
@@ -36,6 +36,17 @@ public sealed class RunHashTests : IDisposable
         var otherSeed = LevelRun.Play(new LevelRun.Options(1, 0.6f, seed: 4));
         Assert.Equal(first.hash, again.hash);
         Assert.NotEqual(first.hash, otherSeed.hash);
+    }
+
+    [Fact]
+    public void ARunPlayedAfterOthersInTheSameSceneEndsAsItDoesAlone()
+    {
+        var alone = LevelRun.Play(new LevelRun.Options(1, 0.6f, seed: 3));
+        Restart();
+        LevelRun.Play(new LevelRun.Options(1, 0.25f, seed: 9));
+        LevelRun.Play(new LevelRun.Options(1, 0.9f, pose: 2, seed: 1, timeout: 2f));
+        var after = LevelRun.Play(new LevelRun.Options(1, 0.6f, seed: 3));
+        Assert.Equal((alone.outcome, alone.seconds, alone.hash), (after.outcome, after.seconds, after.hash));
     }
 
     [Fact]
