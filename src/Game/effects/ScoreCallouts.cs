@@ -25,7 +25,8 @@ public sealed class ScoreCallouts : MonoBehaviour
         public TextMesh text = null!, shadow = null!;
         public float bornAt = float.NegativeInfinity;
         public Color color;
-        public int row;
+        /// <summary>How many line steps above a line just born this one started.</summary>
+        public float slot;
     }
 
     /// <summary>Kept lines at most; past it a line is made afresh each time.</summary>
@@ -74,13 +75,13 @@ public sealed class ScoreCallouts : MonoBehaviour
     {
         if (Label(type) is not { } label || amount <= 0 || LiveLevel.Current?.LiveFigure is not { } figure) return;
         var c = NextCallout();
-        // A reused line gives up its row first, so a full set never doubles up a row.
+        // A reused line gives up its place first, so a full set never doubles up.
         c.bornAt = float.NegativeInfinity;
-        int row = FreeRow();
+        float slot = FreeSlot(LineHeight());
         c.text.text = c.shadow.text = LineOf(amount, type, label);
         c.color = Tint(type);
         c.bornAt = Time.time;
-        c.row = row;
+        c.slot = slot;
         Show(c, true);
         PlaceAll(figure);
     }
@@ -128,18 +129,35 @@ public sealed class ScoreCallouts : MonoBehaviour
         return t;
     }
 
-    /// <summary>The lowest row no line still rising holds, so lines scored together stack.</summary>
-    int FreeRow()
+    /// <summary>The lowest place, in line steps above a line just born, at least a whole step clear of
+    /// every line still showing. All lines rise alike, so lines clear of each other when the later one
+    /// is born stay clear: one scored while another is on its way up goes above it, never over it.</summary>
+    float FreeSlot(float line)
     {
-        for (int row = 0; row < Capacity; row++)
+        float step = line * 1.1f;
+        float best = float.PositiveInfinity;
+        if (Clear(0f, step)) best = 0f;
+        foreach (var c in _callouts)
         {
-            bool taken = false;
-            foreach (var c in _callouts)
-                if (c.row == row && Rising(c)) taken = true;
-            if (!taken) return row;
+            if (!Rising(c)) continue;
+            float above = Offset(c, step) + 1f;
+            if (above < best && Clear(above, step)) best = above;
         }
-        return 0;
+        return float.IsPositiveInfinity(best) ? 0f : best;
     }
+
+    bool Clear(float slot, float step)
+    {
+        foreach (var c in _callouts)
+            if (Rising(c) && Math.Abs(Offset(c, step) - slot) < 1f - 1e-4f) return false;
+        return true;
+    }
+
+    /// <summary>Where a line stands now, in steps above a line born now.</summary>
+    static float Offset(Callout c, float step) =>
+        CameraFollow.FigureHeight * Rise * Age(c) / step + c.slot;
+
+    static float Age(Callout c) => Mathf.Clamp01((Time.time - c.bornAt) / LifeTime);
 
     protected override void LateUpdate()
     {
@@ -162,29 +180,52 @@ public sealed class ScoreCallouts : MonoBehaviour
         c.shadow.gameObject.SetActive(live);
     }
 
-    // Above the figure, a row per line still rising, sized for the screen, fading in its last third;
+    // Above the figure, each line still rising in its own place, sized for the screen, fading in its last third;
     // the stack as a whole comes down rather than run under the HUD's top bar.
     void PlaceAll(Stickman figure)
     {
         var cam = Camera.main;
-        float unitsPerPixel = cam != null ? cam.unitsPerPixel : 0.02f;
-        float scale = Screen.height > 0 ? Screen.height / 960f : 1f;
-        float line = LinePixels * scale * unitsPerPixel;
+        float line = LineHeight();
         var anchor = figure.TransformToFollow!.position;
-        float top = float.NegativeInfinity;
-        foreach (var c in _callouts)
-            if (c.text.gameObject.activeSelf) top = Math.Max(top, anchor.Y + Height(c, line) + line);
+        int n = Stack(line);
+        float top = n > 0 ? anchor.Y + _heights[n - 1] + line : float.NegativeInfinity;
         float ceiling = cam != null ? Ceiling(cam) : float.PositiveInfinity;
         float down = top > ceiling ? top - ceiling : 0f;
-        foreach (var c in _callouts)
-            if (c.text.gameObject.activeSelf) Place(c, new Vector3(anchor.X, anchor.Y - down, 0f), line);
+        for (int i = 0; i < n; i++)
+            Place(_stack[i], new Vector3(anchor.X, anchor.Y - down + _heights[i], 0f), line);
     }
 
-    static float Height(Callout c, float line)
+    readonly Callout[] _stack = new Callout[Capacity];
+    readonly float[] _heights = new float[Capacity];
+
+    /// <summary>The lines showing, lowest first, with their heights above the anchor. A zoom since a line
+    /// was placed can bring two a little closer than a line apart: the upper one is lifted clear.</summary>
+    int Stack(float line)
     {
-        float age = Mathf.Clamp01((Time.time - c.bornAt) / LifeTime);
-        return CameraFollow.FigureHeight * (Above + Rise * age) + c.row * line * 1.1f;
+        int n = 0;
+        foreach (var c in _callouts)
+        {
+            if (!c.text.gameObject.activeSelf) continue;
+            float h = Height(c, line);
+            int i = n++;
+            for (; i > 0 && _heights[i - 1] > h; i--) (_stack[i], _heights[i]) = (_stack[i - 1], _heights[i - 1]);
+            (_stack[i], _heights[i]) = (c, h);
+        }
+        for (int i = 1; i < n; i++) _heights[i] = Math.Max(_heights[i], _heights[i - 1] + line * 1.05f);
+        return n;
     }
+
+    /// <summary>A line's height in world units at the camera's zoom now.</summary>
+    static float LineHeight()
+    {
+        var cam = Camera.main;
+        float unitsPerPixel = cam != null ? cam.unitsPerPixel : 0.02f;
+        float scale = Screen.height > 0 ? Screen.height / 960f : 1f;
+        return LinePixels * scale * unitsPerPixel;
+    }
+
+    static float Height(Callout c, float line) =>
+        CameraFollow.FigureHeight * (Above + Rise * Age(c)) + c.slot * line * 1.1f;
 
     /// <summary>The world height of the HUD top bar's lower edge, a little margin under it.</summary>
     public static float Ceiling(Camera cam)
@@ -196,10 +237,11 @@ public sealed class ScoreCallouts : MonoBehaviour
         return cam.ScreenToWorldPoint(new Vector3(0f, cam.pixelHeight - below, 0f)).Y;
     }
 
-    static void Place(Callout c, Vector3 anchor, float line)
+    /// <summary>The line with its foot at the given point.</summary>
+    static void Place(Callout c, Vector3 foot, float line)
     {
-        float age = Mathf.Clamp01((Time.time - c.bornAt) / LifeTime);
-        var at = anchor + new Vector3(0f, Height(c, line) + line * 0.5f, 0f);
+        float age = Age(c);
+        var at = foot + new Vector3(0f, line * 0.5f, 0f);
         float alpha = age < 0.66f ? 1f : 1f - (age - 0.66f) / 0.34f;
         float drop = line * 0.06f;
         SetLine(c.shadow, at + new Vector3(drop, -drop, 0f), Shadow, alpha, line);

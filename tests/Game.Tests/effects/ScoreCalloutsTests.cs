@@ -18,7 +18,7 @@ public sealed class ScoreCalloutsTests : IDisposable
         var callouts = ScoreCallouts.instance!;
         _run.Launch(1f);
         var seen = new HashSet<string>();
-        int most = 0;
+        int most = 0, overlapsChecked = 0;
         for (int frame = 0; frame < 60 * 4; frame++)
         {
             _run.Tick();
@@ -30,9 +30,17 @@ public sealed class ScoreCalloutsTests : IDisposable
                 seen.Add(text.text[(text.text.IndexOf(' ') + 1)..]);
                 Assert.True(text.transform.position.Y - text.lineHeight * 0.5f > top, $"\"{text.text}\" covers the figure");
             }
+            for (int i = 0; i < live.Count; i++)
+                for (int j = i + 1; j < live.Count; j++)
+                {
+                    float apart = Math.Abs(live[i].transform.position.Y - live[j].transform.position.Y);
+                    Assert.True(apart >= live[i].lineHeight * 0.99f, $"\"{live[i].text}\" and \"{live[j].text}\" are drawn over each other");
+                    overlapsChecked++;
+                }
         }
         Assert.Contains("AIR", seen);
         Assert.InRange(most, 1, ScoreCallouts.Capacity);
+        Assert.True(overlapsChecked > 0, "no two lines ever showed together");
         Assert.Equal(2 * Math.Min(ScoreCallouts.Capacity, callouts.transform.childCount / 2), callouts.transform.childCount);
     }
 
