@@ -27,11 +27,15 @@ public struct Color : IEquatable<Color>
     /// <summary>From a hex string "RRGGBB" or "RRGGBBAA", with or without '#'.</summary>
     public static Color FromHex(string hex)
     {
-        var s = hex.TrimStart('#');
+        // Read in place: a colour picked for each hit or callout makes no garbage.
+        var s = hex.AsSpan().TrimStart('#');
         if (s.Length != 6 && s.Length != 8) throw new FormatException($"colour '{hex}' is not RRGGBB or RRGGBBAA");
-        byte P(int i) => Convert.ToByte(s.Substring(i, 2), 16);
-        return FromBytes(P(0), P(2), P(4), s.Length == 8 ? P(6) : (byte)255);
+        return FromBytes(HexByte(s, 0, hex), HexByte(s, 2, hex), HexByte(s, 4, hex), s.Length == 8 ? HexByte(s, 6, hex) : (byte)255);
     }
+
+    static byte HexByte(ReadOnlySpan<char> s, int at, string hex) =>
+        byte.TryParse(s.Slice(at, 2), System.Globalization.NumberStyles.AllowHexSpecifier, null, out var b)
+            ? b : throw new FormatException($"colour '{hex}' is not RRGGBB or RRGGBBAA");
 
     public static Color Lerp(Color a, Color b, float t)
     {

@@ -71,9 +71,12 @@ public static class FrameLoop
     static long EachProbed(Action? handlers, string phase, long start)
     {
         if (handlers == null) return start;
-        var each = handlers.GetInvocationList();
-        long listed = GC.GetAllocatedBytesForCurrentThread() - start;
-        foreach (var h in each)
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // The list is kept while the handlers stay the same, so the probe adds no garbage of its own
+        // to the frame it measures.
+        if (!ReferenceEquals(handlers, _probed)) (_probed, _probedList) = (handlers, handlers.GetInvocationList());
+        long listed = GC.GetAllocatedBytesForCurrentThread() - before;
+        foreach (var h in _probedList!)
         {
             long a = AllocationProbe.Start();
             ((Action)h)();
@@ -82,6 +85,9 @@ public static class FrameLoop
         // The list of handlers is the probe's own.
         return start + listed;
     }
+
+    static Action? _probed;
+    static Delegate[]? _probedList;
 
     static long Phase(string name, long start)
     {

@@ -185,7 +185,7 @@ public sealed class CameraFollow : MonoBehaviour
     IEnumerator ShakeFor(float duration, float strength)
     {
         _shakeStrength = strength;
-        yield return new WaitForSeconds(duration);
+        yield return Waits.Seconds(duration);
         _shakeStrength = 0f;
     }
 
@@ -221,7 +221,7 @@ public sealed class CameraFollow : MonoBehaviour
         if (size is { } s) OrthoSize = s;
         else if (level != null) OrthoSize = level.orthoMapOverview;
         endPos.Z = z;
-        yield return new WaitForSeconds(MapWait);
+        yield return Waits.Seconds(MapWait);
         Tween.Move(_transform, endPos, MapFlight).SetEase(Ease.InOutQuad);
         Tween.Float(() => OrthoSize, v => OrthoSize = v, OriginOrtho, MapFlight).SetEase(Ease.InOutQuad).SetTarget(this)
             .OnComplete(() => TaskUtil.Delay(this, EndViewMap, MapSettle));

@@ -62,11 +62,3 @@ public static class GameClock
         paused = false;
     }
 }
-
-/// <summary>Waits for real seconds of play: the time spent paused does not count.</summary>
-public sealed class WaitForPlaySeconds(float seconds) : CustomYieldInstruction
-{
-    readonly double _resumeAt = GameClock.playTime + seconds;
-
-    public override bool keepWaiting => GameClock.playTime < _resumeAt - 1e-6;
-}

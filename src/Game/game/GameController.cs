@@ -218,6 +218,9 @@ public sealed class GameController : MonoBehaviour
 
     public void DestroyLevel()
     {
+        // Effects still hanging on the course come back first: destroyed with it, their copies would
+        // have to be made again for the next run.
+        ParticleController.instance?.Clear();
         if (currentLevelPrefab.IsAlive()) Destroy(currentLevelPrefab);
         currentLevelPrefab = null;
         Resources.UnloadUnusedAssets();
@@ -242,8 +245,21 @@ public sealed class GameController : MonoBehaviour
 
     void Enter(State next, string cause)
     {
-        Log.Debug(next == currentState ? $"Game state stays {next}: {cause}" : $"Game state {currentState} -> {next}: {cause}");
+        Log.Debug(StateLine(currentState, next, cause));
         currentState = next;
+    }
+
+    // The log lines of the transitions made so far: a figure that rests and moves on again many times a
+    // run writes the same few lines, and writing them makes no garbage.
+    static readonly Dictionary<(State from, State to, string cause), string> _stateLines = new();
+    const int KeptStateLines = 256;
+
+    static string StateLine(State from, State to, string cause)
+    {
+        if (_stateLines.TryGetValue((from, to, cause), out var line)) return line;
+        line = from == to ? $"Game state stays {to}: {cause}" : $"Game state {from} -> {to}: {cause}";
+        if (_stateLines.Count < KeptStateLines) _stateLines[(from, to, cause)] = line;
+        return line;
     }
 
     // The end of a run, in order: the figure comes to rest while Simulating and starts its check
@@ -256,7 +272,7 @@ public sealed class GameController : MonoBehaviour
     public IEnumerator CheckWinLose(Stickman figure)
     {
         Enter(State.CounterEndGame, "the figure is at rest");
-        yield return new WaitForSeconds(Stickman.EndCheckSeconds);
+        yield return Waits.Seconds(Stickman.EndCheckSeconds);
         var spine = figure.Parts[0];
         if (spine.RigidBody.velocity.Length() > GlobalParameters.WIN_LOSE_VELOCITY) yield break;
         if (spine.CheckForGoal()) DoWin();

@@ -47,7 +47,7 @@ public sealed class PreviewRelaunch : MonoBehaviour
             Stickman.SetTimeScale(1f);
             level.ReloadCharactor();
             // In real time: a bomb knocked off by the reset itself must not stretch the wait.
-            yield return new WaitForSecondsRealtime(standSeconds);
+            yield return Waits.RealSeconds(standSeconds);
             level.StartSimulation(amount);
         }
     }

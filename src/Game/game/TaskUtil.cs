@@ -9,21 +9,48 @@ public static class TaskUtil
 {
     /// <summary>After time seconds of game time (slowed and stopped by the time scale).</summary>
     public static Coroutine Delay(MonoBehaviour owner, Callback? action, float time) =>
-        owner.StartCoroutine(IEDelay(time, action));
+        owner.StartCoroutine(DelayRoutine.Get(Waits.Seconds(time), action));
 
     /// <summary>After time seconds of real time.</summary>
     public static Coroutine DelayIgnoreTimeScale(MonoBehaviour owner, Callback? action, float time) =>
-        owner.StartCoroutine(IEDelayIgnoreTimeScale(time, action));
+        owner.StartCoroutine(DelayRoutine.Get(Waits.RealSeconds(time), action));
 
-    public static IEnumerator IEDelay(float time, Callback? action)
-    {
-        yield return new WaitForSeconds(time);
-        action?.Invoke();
-    }
+    public static IEnumerator IEDelay(float time, Callback? action) => DelayRoutine.Get(Waits.Seconds(time), action);
 
-    public static IEnumerator IEDelayIgnoreTimeScale(float time, Callback? action)
+    public static IEnumerator IEDelayIgnoreTimeScale(float time, Callback? action) => DelayRoutine.Get(Waits.RealSeconds(time), action);
+
+    /// <summary>Waits once, then runs the action. Kept for reuse once it has run, so the delays of a run
+    /// (a trap pausing at each end, a result's timeline) make no garbage; one cancelled on the way is
+    /// simply left to the collector.</summary>
+    sealed class DelayRoutine : IEnumerator
     {
-        yield return new WaitForSecondsRealtime(time);
-        action?.Invoke();
+        static readonly Stack<DelayRoutine> _pool = new();
+        YieldInstruction? _wait;
+        Callback? _action;
+        bool _waited;
+
+        public static DelayRoutine Get(YieldInstruction wait, Callback? action)
+        {
+            var r = _pool.Count > 0 ? _pool.Pop() : new DelayRoutine();
+            r._wait = wait;
+            r._action = action;
+            r._waited = false;
+            return r;
+        }
+
+        public object? Current => _wait;
+
+        public bool MoveNext()
+        {
+            if (!_waited) return _waited = true;
+            if (_wait == null) return false;
+            var action = _action;
+            (_wait, _action) = (null, null);
+            try { action?.Invoke(); }
+            finally { _pool.Push(this); }
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

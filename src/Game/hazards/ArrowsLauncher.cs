@@ -56,7 +56,7 @@ public sealed class ArrowsLauncher : Probs
         for (int i = 0; i < ArrowsPerVolley; i++)
         {
             Fire();
-            yield return new WaitForSeconds(_arrowsDelay);
+            yield return Waits.Seconds(_arrowsDelay);
         }
         coShoot = null;
     }

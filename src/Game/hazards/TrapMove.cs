@@ -27,6 +27,7 @@ public sealed class TrapMove : MonoBehaviour
     public bool move = true;
     bool _blocked;
     bool _stalled;
+    Callback? _moveOn;
 
     protected override void Start()
     {
@@ -67,7 +68,7 @@ public sealed class TrapMove : MonoBehaviour
     {
         move = false;
         gotoPos2 = !gotoPos2;
-        TaskUtil.Delay(this, () => move = true, delay);
+        TaskUtil.Delay(this, _moveOn ??= () => move = true, delay);
     }
 
     protected override void OnCollisionStay(Collision collision)

@@ -32,15 +32,27 @@ public sealed class Goal : Probs
     protected override void OnTriggerEnter(Collider other)
     {
         if (isCollision) return;
-        foreach (var found in Physics.OverlapSphere(transform.position, ReachRadius))
-        {
-            if (found.GetComponent<StickmanPart>() == null) continue;
-            isCollision = true;
-            GoalAnim();
-            var sound = SoundManager.instance;
-            sound?.PlayAudioClip(sound.finishPoint);
-            return;
-        }
+        int n = Near();
+        bool reached = false;
+        for (int i = 0; i < n && !reached; i++) reached = _near[i].GetComponent<StickmanPart>() != null;
+        Array.Clear(_near, 0, n);
+        if (!reached) return;
+        isCollision = true;
+        GoalAnim();
+        var sound = SoundManager.instance;
+        sound?.PlayAudioClip(sound.finishPoint);
+    }
+
+    // Whatever enters the goal asks what is near it: one buffer for every goal, grown when it fills,
+    // so the question makes no garbage.
+    static Collider[] _near = new Collider[32];
+
+    int Near()
+    {
+        int n;
+        while ((n = Physics.OverlapSphereNonAlloc(transform.position, ReachRadius, _near)) == _near.Length)
+            _near = new Collider[_near.Length * 2];
+        return n;
     }
 
     public void GoalAnim() => goalSkeleton?.state.SetAnimation(0, winAnim, false);

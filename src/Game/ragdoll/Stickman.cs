@@ -357,16 +357,51 @@ public sealed partial class Stickman : MonoBehaviour
     {
         if (LiveLevel.IsPreview || !GameSettings.current.SlowMotion) return;
         if (_slowMo != null) StopCoroutine(_slowMo);
-        _slowMo = StartCoroutine(StartSlowMo(_slowMoTime));
+        _slowMo = StartCoroutine((_slowMoSpell ??= new SlowMoSpell(this)).Arm(_slowMoTime));
     }
 
-    IEnumerator StartSlowMo(float seconds)
+    SlowMoSpell? _slowMoSpell;
+
+    /// <summary>The spell of slow motion as a sequence that is its own wait: a hard hit every step (a
+    /// saw) starts the spell afresh each time, and the one object serves them all. A spell started
+    /// again has stopped the one before, which never steps again.</summary>
+    sealed class SlowMoSpell(Stickman figure) : CustomYieldInstruction, IEnumerator
     {
-        TimeScale = SlowMoScale;
-        _inSlowMo = true;
-        yield return new WaitForPlaySeconds(seconds);
-        TimeScale = 1f;
-        _inSlowMo = false;
+        float _seconds;
+        double _resumeAt;
+        int _step;
+
+        public SlowMoSpell Arm(float seconds)
+        {
+            _seconds = seconds;
+            _step = 0;
+            return this;
+        }
+
+        public object? Current => _step == 1 ? this : null;
+
+        public override bool keepWaiting => GameClock.playTime < _resumeAt - 1e-6;
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    figure.TimeScale = SlowMoScale;
+                    figure._inSlowMo = true;
+                    // Play seconds: the time spent paused does not count.
+                    _resumeAt = GameClock.playTime + _seconds;
+                    return true;
+                case 1:
+                    figure.TimeScale = 1f;
+                    figure._inSlowMo = false;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
     }
 
     /// <summary>Lets go of the vehicle and is thrown up and forward.</summary>

@@ -39,7 +39,7 @@ public sealed class Finale : MonoBehaviour
         {
             var effect = GameController.instance?.effectComplete;
             if (effect.IsAlive()) effect.PlayEffect();
-            yield return new WaitForSecondsRealtime(BurstSeconds);
+            yield return Waits.RealSeconds(BurstSeconds);
         }
     }
 

@@ -51,7 +51,7 @@ public sealed class CaptureManager : MonoBehaviour
         var image = CaptureImage.Copy(camera, renderTexture, boundary);
         if (image == null) yield break;
         cachedTexture = image;
-        yield return new WaitForSeconds(ApplyDelay);
+        yield return Waits.Seconds(ApplyDelay);
         image.Apply();
     }
 
