@@ -269,14 +269,50 @@ public sealed class GameController : MonoBehaviour
 
     /// <summary>The figure's end-of-run check, run on the figure so that it ends with it. Moving again
     /// meanwhile does nothing: the figure has resumed the run and starts a new check at its next rest.</summary>
-    public IEnumerator CheckWinLose(Stickman figure)
+    public IEnumerator CheckWinLose(Stickman figure) => (figure.restCheck ??= new RestCheck(figure)).Arm(this);
+
+    void EndRestCheck(Stickman figure)
     {
-        Enter(State.CounterEndGame, "the figure is at rest");
-        yield return Waits.Seconds(Stickman.EndCheckSeconds);
         var spine = figure.Parts[0];
-        if (spine.RigidBody.velocity.Length() > GlobalParameters.WIN_LOSE_VELOCITY) yield break;
+        if (spine.RigidBody.velocity.Length() > GlobalParameters.WIN_LOSE_VELOCITY) return;
         if (spine.CheckForGoal()) DoWin();
         else DoLose();
+    }
+
+    /// <summary>The check as a sequence kept by its figure: a figure that rests and moves on many
+    /// times a run checks each time with the one object. A new check has stopped the one before,
+    /// which never steps again.</summary>
+    internal sealed class RestCheck(Stickman figure) : IEnumerator
+    {
+        GameController? _game;
+        int _step;
+
+        public RestCheck Arm(GameController game)
+        {
+            _game = game;
+            _step = 0;
+            return this;
+        }
+
+        public object? Current => _step == 1 ? Waits.Seconds(Stickman.EndCheckSeconds) : null;
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    _game!.Enter(State.CounterEndGame, "the figure is at rest");
+                    return true;
+                case 1:
+                    _game!.EndRestCheck(figure);
+                    return false;
+                default:
+                    _step = 2;
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
     }
 
     /// <summary>The figure came to rest on a goal: the win sequence opens the win popup 2 s later.</summary>
@@ -290,18 +326,23 @@ public sealed class GameController : MonoBehaviour
         Stickman.SetTimeScale(1f);
         Enter(State.UI, "the run is won");
         CaptureManager.instance?.CaptureLevelAtRest();
-        TaskUtil.Delay(this, PlayWinCelebration, 0.1f);
+        TaskUtil.Delay(this, _playWinCelebration ??= PlayWinCelebration, 0.1f);
         if (RunDirector.isReplaying)
         {
             level.Win(null);
             return;
         }
-        level.Win(() =>
-        {
-            TaskUtil.Delay(this, () => OpenResult(won: true), 1f);
-            Bridge.instance?.ShowInterstitial(InterstitialPosition.ShowWinPopup);
-        });
+        level.Win(_afterWin ??= AfterWin);
         Bridge.instance?.SendEventCompleteLevel(currentLevelID);
+    }
+
+    // The result's timeline steps, made once: a run's end makes no garbage of its own.
+    Callback? _playWinCelebration, _afterWin, _openWon, _openLost;
+
+    void AfterWin()
+    {
+        TaskUtil.Delay(this, _openWon ??= () => OpenResult(won: true), 1f);
+        Bridge.instance?.ShowInterstitial(InterstitialPosition.ShowWinPopup);
     }
 
     void PlayWinCelebration()
@@ -322,7 +363,7 @@ public sealed class GameController : MonoBehaviour
         SoundManager.instance?.PauseMusicSound();
         Enter(State.UI, "the run is lost");
         if (RunDirector.isReplaying) return;
-        TaskUtil.Delay(this, () => OpenResult(won: false), 0.5f);
+        TaskUtil.Delay(this, _openLost ??= () => OpenResult(won: false), 0.5f);
         Interstitials.Show(this, InterstitialPosition.ShowLosePopup);
         Bridge.instance?.SendEventFailLevel(currentLevelID);
     }

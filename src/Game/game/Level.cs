@@ -198,11 +198,16 @@ public sealed class Level : MonoBehaviour
         if (isWin || isLose) return;
         isWin = true;
         if (levelSound.IsAlive()) levelSound.PlayWinSound();
-        TaskUtil.Delay(this, () =>
-        {
-            StopFollowing();
-            callback?.Invoke();
-        }, 1f);
+        _afterWin = callback;
+        TaskUtil.Delay(this, _endWin ??= EndWin, 1f);
+    }
+
+    Callback? _afterWin, _endWin;
+
+    void EndWin()
+    {
+        StopFollowing();
+        _afterWin?.Invoke();
     }
 
     /// <summary>A hazard that ends the run names itself here ("the saw", "a bomb"); the lose popup says

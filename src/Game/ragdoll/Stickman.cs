@@ -69,6 +69,8 @@ public sealed partial class Stickman : MonoBehaviour
     bool _isHoldOutAll;
     float _checkVelocityEnd = 3f;
     Coroutine? coCheckWinLose;
+    /// <summary>This figure's end-of-run check, made at its first rest and reused.</summary>
+    internal GameController.RestCheck? restCheck;
 
     Coroutine? _slowMo;
     bool _inSlowMo;
@@ -356,15 +358,23 @@ public sealed partial class Stickman : MonoBehaviour
     public void SlowMo()
     {
         if (LiveLevel.IsPreview || !GameSettings.current.SlowMotion) return;
+        // A spell still running is drawn out from now, as a spell started afresh would run, without a new
+        // sequence for every hard hit (a saw cuts every step).
+        if (_slowMo is { isDone: false } && _slowMoSpell is { waiting: true } spell && StillRuns())
+        {
+            spell.Begin(_slowMoTime);
+            return;
+        }
         if (_slowMo != null) StopCoroutine(_slowMo);
         _slowMo = StartCoroutine((_slowMoSpell ??= new SlowMoSpell(this)).Arm(_slowMoTime));
     }
 
+    bool StillRuns() => this.IsAlive() && gameObject.IsAlive() && gameObject.activeInHierarchy;
+
     SlowMoSpell? _slowMoSpell;
 
-    /// <summary>The spell of slow motion as a sequence that is its own wait: a hard hit every step (a
-    /// saw) starts the spell afresh each time, and the one object serves them all. A spell started
-    /// again has stopped the one before, which never steps again.</summary>
+    /// <summary>The spell of slow motion as a sequence that is its own wait, one object for every spell
+    /// of the figure: a spell started again has stopped the one before, which never steps again.</summary>
     sealed class SlowMoSpell(Stickman figure) : CustomYieldInstruction, IEnumerator
     {
         float _seconds;
@@ -380,6 +390,17 @@ public sealed partial class Stickman : MonoBehaviour
 
         public object? Current => _step == 1 ? this : null;
 
+        /// <summary>Slowed, and waiting for the spell to end.</summary>
+        public bool waiting => _step == 1;
+
+        /// <summary>Slows time from now for the spell's seconds of play (time paused does not count).</summary>
+        public void Begin(float seconds)
+        {
+            figure.TimeScale = SlowMoScale;
+            figure._inSlowMo = true;
+            _resumeAt = GameClock.playTime + seconds;
+        }
+
         public override bool keepWaiting => GameClock.playTime < _resumeAt - 1e-6;
 
         public bool MoveNext()
@@ -387,16 +408,14 @@ public sealed partial class Stickman : MonoBehaviour
             switch (_step++)
             {
                 case 0:
-                    figure.TimeScale = SlowMoScale;
-                    figure._inSlowMo = true;
-                    // Play seconds: the time spent paused does not count.
-                    _resumeAt = GameClock.playTime + _seconds;
+                    Begin(_seconds);
                     return true;
                 case 1:
                     figure.TimeScale = 1f;
                     figure._inSlowMo = false;
                     return false;
                 default:
+                    _step = 2;
                     return false;
             }
         }

@@ -140,6 +140,20 @@ public sealed class LimbDamageTests : IDisposable
     }
 
     [Fact]
+    public void AHardHitDuringSlowMotionDrawsItOutForASecondFromThatHit()
+    {
+        var figure = Launched(null, Stickman.Head);
+        var head = figure.getStickPart(Stickman.Head)!;
+        figure.PartOnHit(head, 9);
+        _run.RunSeconds(0.5f);
+        figure.PartOnHit(head, 9);
+        _run.RunSeconds(0.7f);
+        Assert.Equal(Stickman.SlowMoScale, Time.timeScale);
+        _run.RunSeconds(0.35f);
+        Assert.Equal((1f, 0.02f), (Time.timeScale, Time.fixedDeltaTime));
+    }
+
+    [Fact]
     public void AFigureRemovedInSlowMotionGivesTheGameItsSpeedBack()
     {
         var figure = Launched(null, Stickman.Head);
