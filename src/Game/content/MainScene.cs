@@ -57,6 +57,8 @@ public sealed class MainScene
         camera = go.AddComponent<Camera>();
         go.AddComponent<CameraFollow>();
         effectComplete = EffectPrefabs.BuildCelebration(go.transform, camera.orthographicSize * CameraFollow.ReferenceAspect, camera.orthographicSize);
+        // Its particles are made ready now: a won run's celebration then builds nothing.
+        ParticleSystem.Reserve(effectComplete.gameObject);
     }
 
     void BuildSound(GameObject root)
