@@ -49,6 +49,8 @@ public sealed class WarmEngine(string? levels, bool sound = false) : IDisposable
         if (_scratch != null) return;
         _scratch = Directory.CreateTempSubdirectory("crash-course-lab-").FullName;
         RunCommand.Prepare(_scratch, levels, sound);
+        // No pointer reaches a headless run: nothing to hit-test under it each frame.
+        EventSystem.current.enabled = false;
     }
 
     /// <summary>Lets the engine go; the next run starts on a fresh one.</summary>

@@ -23,7 +23,7 @@ public sealed class CourseKeys : MonoBehaviour
     /// <summary>A popup, the pause, a fade or a video lies over the HUD and takes the keys.</summary>
     public static bool Covered(UIController ui) =>
         GameClock.paused || Shown(ui.fadeScreen) || Shown(ui.vehiclesPopup) || Shown(ui.settingsPopup) || Shown(ui.pausePopup)
-        || FindObjectOfType<RewardedVideoOverlay>() != null;
+        || RewardedVideoOverlay.showing;
 
     protected override void Update()
     {

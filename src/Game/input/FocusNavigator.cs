@@ -59,7 +59,7 @@ public sealed class FocusNavigator : MonoBehaviour
     {
         var ui = UIController.instance;
         return !(ui != null && ui.fadeScreen.IsAlive() && ui.fadeScreen.gameObject.activeInHierarchy)
-            && FindObjectOfType<RewardedVideoOverlay>() == null;
+            && !RewardedVideoOverlay.showing;
     }
 
     /// <summary>The last shown child of the canvas with a button that can be pressed, its buttons in _buttons.</summary>

@@ -24,6 +24,22 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
 
     public event Action? Finished;
 
+    // Asked every frame by the keys and the focus ring: a list of the overlays made beats a scene search.
+    static readonly List<RewardedVideoOverlay> _made = [];
+    static readonly Predicate<RewardedVideoOverlay> Gone = o => !o.IsAlive();
+    static readonly Predicate<RewardedVideoOverlay> Up = o => o.gameObject.activeInHierarchy;
+
+    /// <summary>An overlay is up: it takes the keys and the focus from everything below it.</summary>
+    public static bool showing
+    {
+        get
+        {
+            if (_made.Count == 0) return false;
+            _made.RemoveAll(Gone);
+            return _made.Exists(Up);
+        }
+    }
+
     protected override void Update()
     {
         if (paused) return;
@@ -49,6 +65,7 @@ public sealed class RewardedVideoOverlay : MonoBehaviour
         var go = new GameObject("RewardedVideoOverlay");
         go.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var overlay = go.AddComponent<RewardedVideoOverlay>();
+        _made.Add(overlay);
         float h = Screen.height;
         Stretched(go.transform, "Backdrop").gameObject.AddComponent<Image>().color = Backdrop;
         Label(go.transform, "Title", "Rewarded video", 0.62f, h * 0.04f, Color.white);

@@ -15,7 +15,7 @@ public sealed class EscapeBack : MonoBehaviour
     {
         if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetKeyDown(InputDevice.PadB)) return;
         var ui = UIController.instance;
-        if (ui == null || Shown(ui.fadeScreen) || FindObjectOfType<RewardedVideoOverlay>() != null) return;
+        if (ui == null || Shown(ui.fadeScreen) || RewardedVideoOverlay.showing) return;
         Back(ui);
     }
 

@@ -43,6 +43,26 @@ public sealed class RunReplayTests : IDisposable
         Assert.Equal(played.result, replayed.result);
     }
 
+    [Theory]
+    [InlineData(2, 2, 1, 0.45f, 5)]
+    [InlineData(17, 0, 0, 0.52f, 0)]
+    public void ARunPlayedInTheGameEndsAsTheHeadlessRunOfTheSameChoiceAndSeed(int level, int entry, int pose, float amount, int seed)
+    {
+        var game = _bed.WithScene().game;
+        _bed.Tick();
+        game.LoadLevel(level);
+        _bed.Tick(45);
+        // Some timers read the clock, so the played run meets the clock a headless run starts from.
+        FrameLoop.SetClock(LevelRun.StartClock);
+        RunDirector.Begin(new RunRecord(level, entry, pose, amount, seed, default), replay: false);
+        var played = PlayToEnd();
+
+        _bed.Restart();
+        GameContent.Register();
+        var headless = LevelRun.Play(new LevelRun.Options(level, amount, entry, pose, seed));
+        Assert.Equal((played.result!.outcome, played.result.total, played.result.hash), (headless.outcome, headless.score.TotalScore, headless.hash));
+    }
+
     [Fact]
     public void AReplayJumpedToTheMiddleAndBackEndsAsThePlayedRunDid()
     {
