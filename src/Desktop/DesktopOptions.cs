@@ -6,6 +6,8 @@ namespace CrashCourse.Desktop;
 internal sealed class DesktopOptions
 {
     public int? frames { get; private set; }
+    /// <summary>The first frame a scripted run's frame figures count; null starts after the warm-up.</summary>
+    public int? statsFrom { get; private set; }
     public string? screenshot { get; private set; }
     public string? dataDir { get; private set; }
     public int? seed { get; private set; }
@@ -42,6 +44,8 @@ internal sealed class DesktopOptions
         "  --window WxH       the window's size in pixels (default: its size when the game last closed)\n" +
         "  --data-dir DIR     keep all saved data, settings, cache, logs and shared pictures under DIR\n" +
         "  --frames N         quit after N frames, each exactly 1/60 s of game time (repeatable runs)\n" +
+        "  --stats-from F     count a scripted run's frame figures (in the log) from frame F, such as\n" +
+        "                     the first of a flight (default: after 30 warm-up frames)\n" +
         "  --screenshot FILE  write the last frame's game area to FILE as PNG\n" +
         "  --screenshot-at F:FILE  also write the game area at frame F (counted from 1) to FILE; repeatable\n" +
         "  --press X,Y,F[,N]  at frame F hold the left button at game-area pixel X,Y (from the top left\n" +
@@ -77,7 +81,7 @@ internal sealed class DesktopOptions
         return options.contactSheet == null || options.PlanContactSheet(out error);
     }
 
-    static bool IsValueFlag(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--drag" or "--screenshot-at"
+    static bool IsValueFlag(string flag) => flag is "--frames" or "--stats-from" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--drag" or "--screenshot-at"
         or "--levels" or "--contact-sheet" or "--supersample" or "--key" or "--level" or "--window" or "--replay";
 
     bool Apply(string flag, string value, out string error)
@@ -89,6 +93,11 @@ internal sealed class DesktopOptions
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                     return Fail($"--frames needs a whole number of at least 1, got '{value}'", out error);
                 frames = n;
+                return true;
+            case "--stats-from":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int from) || from < 1)
+                    return Fail($"--stats-from needs a frame number of at least 1, got '{value}'", out error);
+                statsFrom = from;
                 return true;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))

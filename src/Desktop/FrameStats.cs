@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 
 namespace CrashCourse.Desktop;
 
-/// <summary>Per frame over a scripted run, once warm: the main thread's CPU time (its median and 99th
+/// <summary>Per frame over a scripted run, once warm (or from a frame given): the main thread's CPU time (its median and 99th
 /// percentile), the whole process's CPU time (the renderer's threads included) and managed allocation;
 /// and how long after the process started the first frame was shown.</summary>
 internal sealed class FrameStats
@@ -22,6 +22,7 @@ internal sealed class FrameStats
     [DllImport("libc", EntryPoint = "clock_gettime")]
     static extern int ClockGetTime(int clock, out Timespec time);
 
+    readonly int _from;
     readonly Stopwatch _clock = new();
     readonly List<double> _threadMs = new();
     long _startBytes;
@@ -30,9 +31,12 @@ internal sealed class FrameStats
     TimeSpan _startProcessCpu;
     double? _firstFrameMs;
 
+    /// <summary>Counts from frame from, or after the warm-up frames.</summary>
+    public FrameStats(int? from) => _from = from ?? WarmUpFrames + 1;
+
     public void BeginFrame(int frame)
     {
-        if (frame == WarmUpFrames + 1)
+        if (frame == _from)
         {
             _startFrame = frame;
             _startBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -53,7 +57,7 @@ internal sealed class FrameStats
         int frames = lastFrame - _startFrame + 1;
         string first = _firstFrameMs is { } f ? string.Create(CultureInfo.InvariantCulture, $"; first frame {f:0} ms after the process started") : "";
         if (_startFrame == 0 || frames <= 0 || _threadMs.Count == 0)
-            return $"{lastFrame} frames (too few to measure after {WarmUpFrames} warm-up frames){first}";
+            return $"{lastFrame} frames (too few to measure from frame {_from}){first}";
         double wallMs = _clock.Elapsed.TotalMilliseconds / frames;
         double processMs = (Process.GetCurrentProcess().TotalProcessorTime - _startProcessCpu).TotalMilliseconds / frames;
         long bytes = (GC.GetAllocatedBytesForCurrentThread() - _startBytes) / frames;
@@ -62,7 +66,7 @@ internal sealed class FrameStats
         double p99 = sorted[Math.Clamp((int)Math.Ceiling(0.99 * sorted.Count) - 1, 0, sorted.Count - 1)];
         string thread = OperatingSystem.IsLinux() ? "main-thread CPU" : "main-thread wall";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{lastFrame} frames; after warm-up {wallMs:0.00} ms and {bytes} managed bytes a frame; {thread} {median:0.00} ms median, p99 {p99:0.00} ms; process CPU {processMs:0.00} ms a frame{first}");
+            $"{lastFrame} frames; from frame {_from} {wallMs:0.00} ms and {bytes} managed bytes a frame; {thread} {median:0.00} ms median, p99 {p99:0.00} ms; process CPU {processMs:0.00} ms a frame{first}");
     }
 
     // Linux can say how long this thread ran; elsewhere wall time stands in.

@@ -54,7 +54,7 @@ internal sealed class GameWindow
         try
         {
             int frame = 0;
-            var stats = new FrameStats();
+            var stats = new FrameStats(_options.statsFrom);
             while (!Raylib.WindowShouldClose() && !_quitRequested)
             {
                 frame++;

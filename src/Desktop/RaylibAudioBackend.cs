@@ -50,6 +50,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
         Log.Warning("Sound off: no audio device could be opened");
+        // Nothing will be heard: the clips are not synthesised (each keeps its name, as in a headless run).
+        Game.SoundLibrary.synthesise = false;
         return new SilentAudioBackend();
     }
 

@@ -9,7 +9,7 @@ public sealed class AllocationSites : IDisposable
 {
     readonly Dictionary<(string phase, Type? what), long> _bytes = new();
     readonly List<(string name, int frames, List<KeyValuePair<(string phase, Type? what), long>> sites)> _cases = new();
-    List<KeyValuePair<(string phase, Type? what), long>>? _atResult;
+    List<KeyValuePair<(string phase, Type? what), long>>? _atResult, _launch;
     int _framesToResult;
     readonly Action<string, Type?, long> _listen;
 
@@ -22,11 +22,18 @@ public sealed class AllocationSites : IDisposable
     public void Begin()
     {
         _bytes.Clear();
-        _atResult = null;
+        _atResult = _launch = null;
         AllocationProbe.listener = _listen;
     }
 
-    /// <summary>The case's run has its result after this many measured frames: what came before is kept
+    /// <summary>The launch frame is over: its bytes are kept apart and the frames after it counted alone.</summary>
+    public void Launched()
+    {
+        _launch = _bytes.ToList();
+        _bytes.Clear();
+    }
+
+    /// <summary>The case's run has its result after this many measured frames (after the launch frame): what came before is kept
     /// apart as well.</summary>
     public void Result(int frames)
     {
@@ -39,6 +46,7 @@ public sealed class AllocationSites : IDisposable
         AllocationProbe.listener = null;
         _cases.Add((caseName, frames, _bytes.ToList()));
         if (_atResult != null) _cases.Add((caseName + " to result", _framesToResult, _atResult));
+        if (_launch != null) _cases.Add((caseName + " launch frame", 1, _launch));
     }
 
     public void Dispose() => AllocationProbe.listener = null;

@@ -38,10 +38,10 @@ public sealed record BenchReport(
         var sb = new StringBuilder();
         sb.AppendLine(CultureInfo.InvariantCulture,
             $"lab bench: {MeasuredFrames} frames of 1/60 s after {WarmupFrames} warm-up (courses: a minute from the launch), {Rounds} alternating rounds pooled; {Runtime}; {(Optimized ? "optimised" : "DEBUG build, not representative: use -c Release")}");
-        sb.AppendLine("step: the whole fixed step (ours and the physics library's); lib: the library's part; to result: the steps from the launch to the run's result; cold: first pass in a fresh process");
+        sb.AppendLine("step: the whole fixed step (ours and the physics library's); lib: the library's part; to result: the steps from the launch to the run's result; launch: a course's launch frame, whose bytes the B/frame figures leave out; cold: first pass in a fresh process");
         string[] head = ["case", "frame med us", "frame p99 us", "steps", "step med us", "step p99 us", "lib med us", "lib p99 us",
             "ours med us", "steps to result", "to result med us", "to result p99 us", "cold step med", "cold step p99", "sim s/wall s", "cold sim s/wall s",
-            "ours B/frame", "to result ours B/frame", "physics B/frame", "draws/frame", "gen0 GCs", "bodies", "joints"];
+            "ours B/frame", "to result ours B/frame", "launch ours B", "physics B/frame", "draws/frame", "gen0 GCs", "bodies", "joints"];
         var rows = Cases.Select(c => new[]
         {
             c.Case, F(c.FrameMedianUs, 1), F(c.FrameP99Us, 1), I(c.PhysicsSteps), F(c.StepMedianUs, 1), F(c.StepP99Us, 1),
@@ -49,7 +49,7 @@ public sealed record BenchReport(
             I(c.StepsToResult), F(c.StepToResultMedianUs, 1), F(c.StepToResultP99Us, 1),
             F(c.Cold?.StepMedianUs, 1), F(c.Cold?.StepP99Us, 1),
             F(c.SimSecondsPerWallSecond, 1), F(c.Cold?.SimSecondsPerWallSecond, 1),
-            F(c.OurBytesPerFrame, 1), F(c.OurBytesPerFrameToResult, 1), F(c.PhysicsBytesPerFrame, 0), F(c.DrawCallsPerFrame, 0),
+            F(c.OurBytesPerFrame, 1), F(c.OurBytesPerFrameToResult, 1), F(c.LaunchOurBytes, 0), F(c.PhysicsBytesPerFrame, 0), F(c.DrawCallsPerFrame, 0),
             F(c.Gen0Collections, 0), I(c.Bodies), I(c.Joints),
         }).ToList();
         var widths = head.Select((h, i) => Math.Max(h.Length, rows.Select(r => r[i].Length).DefaultIfEmpty(0).Max())).ToArray();

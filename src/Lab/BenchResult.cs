@@ -7,7 +7,8 @@ namespace CrashCourse.Lab;
 /// library are counted apart from ours (everything else in the frame). Step figures are null when no
 /// physics step ran; the "to result" step figures cover the steps from the launch up to the run's result
 /// (all of them when it has none, as the engine's scenes), and so do our bytes per frame "to result";
-/// gen-0 collections are the median per round; body and joint counts are those of the
+/// a course's bytes per frame count from the frame after its launch frame, whose own bytes of ours
+/// (building the course's physics world, the figure let go) are given apart; gen-0 collections are the median per round; body and joint counts are those of the
 /// physics world at the end.</summary>
 public sealed record BenchResult(
     string Case,
@@ -29,6 +30,7 @@ public sealed record BenchResult(
     double BytesPerFrame,
     double OurBytesPerFrame,
     double PhysicsBytesPerFrame,
+    double? LaunchOurBytes,
     double DrawCallsPerFrame,
     double Gen0Collections,
     int Bodies,
@@ -46,6 +48,8 @@ public sealed record BenchResult(
         var ours = steps.Zip(library, (whole, lib) => whole - lib).ToArray();
         var toResult = rounds.SelectMany(r => r.stepUs.Take(r.stepsToResult)).ToArray();
         long totalFrames = rounds.Sum(r => (long)r.frameUs.Length);
+        long byteFrames = rounds.Sum(r => (long)r.byteFrames);
+        var launches = rounds.Where(r => r.launchOurBytes != null).Select(r => (double)r.launchOurBytes!.Value).ToArray();
         long bytes = rounds.Sum(r => r.totalBytes), physicsBytes = rounds.Sum(r => r.physicsBytes);
         return new BenchResult(
             first.name, first.frameUs.Length, rounds.Count,
@@ -57,7 +61,8 @@ public sealed record BenchResult(
             first.stepsToResult, NullIfEmpty(toResult, 0.5), NullIfEmpty(toResult, 0.99),
             (double)rounds.Sum(r => r.ourBytesToResult) / rounds.Sum(r => (long)r.framesToResult),
             rounds.Sum(r => r.simSeconds) / rounds.Sum(r => r.wallSeconds),
-            (double)bytes / totalFrames, (double)(bytes - physicsBytes) / totalFrames, (double)physicsBytes / totalFrames,
+            (double)bytes / byteFrames, (double)(bytes - physicsBytes) / byteFrames, (double)physicsBytes / byteFrames,
+            launches.Length == 0 ? null : launches.Average(),
             (double)rounds.Sum(r => r.drawCalls) / totalFrames,
             Stats.Median(rounds.Select(r => (double)r.gen0).ToArray()),
             rounds[^1].bodies, rounds[^1].joints, rounds.Sum(r => r.logErrors),
@@ -81,7 +86,7 @@ public sealed record BenchCold(
         pass.SimSecondsPerWallSecond);
 }
 
-/// <summary>The raw samples of one measured pass of a case.</summary>
+/// <summary>The raw samples of one measured pass of a case; the byte counts leave out a launch frame.</summary>
 public sealed record BenchPass(
     string name,
     double[] frameUs,
@@ -91,8 +96,10 @@ public sealed record BenchPass(
     int stepsToResult,
     int framesToResult,
     long ourBytesToResult,
+    int byteFrames,
     long totalBytes,
     long physicsBytes,
+    long? launchOurBytes,
     double simSeconds,
     double wallSeconds,
     long drawCalls,

@@ -70,6 +70,11 @@ public sealed class BenchRunner
         int gen0 = GC.CollectionCount(0);
         int stepsToResult = -1, framesToResult = measured;
         long bytesToResult = -1, physicsBytesToResult = 0;
+        // A launch's first frame builds the course's physics world and turns the figure loose: its bytes
+        // are told apart, and the bytes per frame are those of the frames after it.
+        int launchFrames = bench.FromFirstFrame ? 1 : 0;
+        long? launchOurBytes = null;
+        long launchPhysicsBytes = 0;
         double simStart = Time.timeAsDouble;
         long wallTicks = 0;
         _painter.Reset();
@@ -85,29 +90,39 @@ public sealed class BenchRunner
                 long t0 = Stopwatch.GetTimestamp();
                 Frame(bench);
                 long t1 = Stopwatch.GetTimestamp();
-                totalBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
+                long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
                 wallTicks += t1 - t0;
                 frameUs[i] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
+                if (i < launchFrames)
+                {
+                    launchPhysicsBytes = physics.allocatedBytes;
+                    launchOurBytes = frameBytes - launchPhysicsBytes;
+                    sites?.Launched();
+                    continue;
+                }
+                totalBytes += frameBytes;
                 if (stepsToResult < 0 && bench.HasResult)
                 {
-                    (stepsToResult, framesToResult, bytesToResult, physicsBytesToResult) = (physics.steps, i + 1, totalBytes, physics.allocatedBytes);
-                    sites?.Result(i + 1);
+                    (stepsToResult, framesToResult, bytesToResult, physicsBytesToResult) =
+                        (physics.steps, i + 1, totalBytes, physics.allocatedBytes - launchPhysicsBytes);
+                    sites?.Result(i + 1 - launchFrames);
                 }
             }
         }
         finally
         {
             sampler?.End();
-            sites?.End(bench.Name, measured);
+            sites?.End(bench.Name, measured - launchFrames);
             physics.Detach();
             Log.Logged -= CountErrors;
         }
 
+        long physicsBytes = physics.allocatedBytes - launchPhysicsBytes;
         return new BenchPass(
             bench.Name, frameUs, physics.stepMicroseconds.ToArray(), physics.libraryMicroseconds.ToArray(), physics.steps,
             stepsToResult < 0 ? physics.stepMicroseconds.Length : Math.Min(stepsToResult, physics.stepMicroseconds.Length),
-            framesToResult, bytesToResult < 0 ? totalBytes - physics.allocatedBytes : bytesToResult - physicsBytesToResult,
-            totalBytes, physics.allocatedBytes,
+            framesToResult - launchFrames, bytesToResult < 0 ? totalBytes - physicsBytes : bytesToResult - physicsBytesToResult,
+            measured - launchFrames, totalBytes, physicsBytes, launchOurBytes,
             Time.timeAsDouble - simStart, (double)wallTicks / Stopwatch.Frequency,
             _painter.calls, GC.CollectionCount(0) - gen0, Physics.bodyCount, Physics.jointCount, errors);
     }

@@ -21,13 +21,34 @@ public sealed class GameObject : EngineObject
     }
 
     public bool activeSelf => _activeSelf;
-    public bool activeInHierarchy => _activeSelf && (transform.parent == null || transform.parent.gameObject.activeInHierarchy);
+
+    // Bumped whenever any object's active flag or parent changes: each object keeps its answer until then,
+    // so the checks before every callback do not walk up the parents each time.
+    static int _hierarchyVersion;
+    int _activeVersion = -1;
+    bool _activeInHierarchy;
+
+    internal static void HierarchyChanged() => _hierarchyVersion++;
+
+    public bool activeInHierarchy
+    {
+        get
+        {
+            if (_activeVersion == _hierarchyVersion) return _activeInHierarchy;
+            var parent = transform.parent;
+            bool active = _activeSelf && (parent == null || parent.gameObject.activeInHierarchy);
+            _activeInHierarchy = active;
+            _activeVersion = _hierarchyVersion;
+            return active;
+        }
+    }
     public IReadOnlyList<Component> Components => components;
 
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
         _activeSelf = value;
+        HierarchyChanged();
         Scene.RefreshHierarchy(this);
     }
 

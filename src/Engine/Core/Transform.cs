@@ -163,6 +163,7 @@ public sealed class Transform
         bool wasActive = gameObject.activeInHierarchy;
         _parent?._children.Remove(this);
         _parent = newParent;
+        GameObject.HierarchyChanged();
         newParent?._children.Add(this);
         if (worldPositionStays)
         {
@@ -225,6 +226,7 @@ public sealed class Transform
     {
         _parent?._children.Remove(this);
         _parent = null;
+        GameObject.HierarchyChanged();
     }
 
     /// <summary>World matrix for drawing: bodies between steps use their interpolated pose.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace CrashCourse.Engine;
 
@@ -138,6 +139,10 @@ public abstract class Collider : Component
     /// <summary>Adds this collider's shapes to body; toBody maps the object's local space to the body frame.</summary>
     internal abstract void CreateShapes(Body body, in Matrix3x2 toBody);
 
+    /// <summary>Writes the one polygon CreateShapes would build into points and gives their count, for
+    /// refitting the shape in place; 0 where this kind of collider is rebuilt instead.</summary>
+    internal virtual int RefitPoints(in Matrix3x2 toBody, Span<AVec> points) => 0;
+
     internal void AddShape(Body body, Shape shape)
     {
         var f = body.CreateFixture(shape);
@@ -188,15 +193,51 @@ public abstract class Collider : Component
             body = _staticBody;
             CreateShapes(body, PhysicsMath.LocalToFrame(world, p, angle));
         }
-        for (int i = 0; i < fixtures.Count; i++) fixtures[i].IsSensor = _isTrigger;
-        ApplyMaterial();
-        ApplyFilter();
+        ApplyFixtureSettings();
         if (rb != null)
         {
             _attached = rb;
             rb.attachedColliders.Add(this);
             rb.ApplyMass();
         }
+    }
+
+    void ApplyFixtureSettings()
+    {
+        for (int i = 0; i < fixtures.Count; i++) fixtures[i].IsSensor = _isTrigger;
+        ApplyMaterial();
+        ApplyFilter();
+    }
+
+    /// <summary>A static collider whose scale changed (a stretching trap does, every step) keeps its body
+    /// and fixture and gets its shape refitted. They leave the world and come back by the same calls, in
+    /// the same order, as a rebuild removes the old ones and adds new ones, so the world steps exactly as
+    /// after a rebuild; but nothing is left as garbage. False, changing nothing, where only a rebuild will do.</summary>
+    bool RefitStatic(in Matrix3x2 world)
+    {
+        var body = _staticBody;
+        if (body == null || !Physics.InWorld(body) || fixtures.Count != 1 || fixtures[0].Shape is not PolygonShape shape) return false;
+        if (FindBody() != null) return false;
+        var t = transform;
+        Vector2 p = t.position.XY();
+        float angle = t.rotation2D * Mathf.Deg2Rad;
+        Span<AVec> points = stackalloc AVec[ShapeBuilder.MaxVertices];
+        int n = RefitPoints(PhysicsMath.LocalToFrame(world, p, angle), points);
+        if (n == 0 || !ShapeBuilder.Orient(points[..n])) return false;
+        var f = fixtures[0];
+        // As removing the old body: its contacts and broad-phase proxy go first.
+        body.Remove(f);
+        Physics.world.Remove(body);
+        ShapeBuilder.Refit(shape, points[..n]);
+        // As a new body: awake at the pose, in the world with no fixture, then the fixture.
+        body.Position = p.ToAether();
+        body.Rotation = angle;
+        body.Awake = true;
+        Physics.world.Add(body);
+        body.Add(f);
+        _builtMatrix = world;
+        ApplyFixtureSettings();
+        return true;
     }
 
     Rigidbody? FindBody()
@@ -247,7 +288,11 @@ public abstract class Collider : Component
         if (_attached == null)
         {
             if (PhysicsMath.Close(world, _builtMatrix)) return;
-            if (!PhysicsMath.SameScale(world, _builtMatrix)) { Rebuild(); return; }
+            if (!PhysicsMath.SameScale(world, _builtMatrix))
+            {
+                if (!RefitStatic(world)) Rebuild();
+                return;
+            }
             _staticBody!.SetTransform(t.position.ToAether(), t.rotation2D * Mathf.Deg2Rad);
             _builtMatrix = world;
             return;

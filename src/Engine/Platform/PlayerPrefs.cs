@@ -191,8 +191,14 @@ public static class PlayerPrefs
 
     /// <summary>The file is UTF-8, which cannot hold a lone surrogate: each one becomes U+FFFD, so
     /// what is saved always reads back.</summary>
-    internal static string ValidText(string s) =>
-        s.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0 ? s : ReplaceLoneSurrogates(s);
+    internal static string ValidText(string s)
+    {
+        // A plain loop: every key read comes here, and the generic span search boxes its bounds until
+        // the JIT has optimised it (96 bytes a call).
+        foreach (char c in s)
+            if (char.IsSurrogate(c)) return ReplaceLoneSurrogates(s);
+        return s;
+    }
 
     static string Key(string key)
     {

@@ -132,6 +132,30 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ActiveInHierarchyFollowsEveryChangeUpTheChainAfterItWasRead()
+    {
+        var top = new GameObject("top");
+        var middle = new GameObject("middle");
+        var leaf = new GameObject("leaf");
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        middle.transform.SetParent(top.transform);
+        leaf.transform.SetParent(middle.transform);
+        Assert.True(leaf.activeInHierarchy);
+        top.SetActive(false);
+        Assert.False(leaf.activeInHierarchy);
+        top.SetActive(true);
+        Assert.True(leaf.activeInHierarchy);
+        middle.transform.SetParent(hidden.transform);
+        Assert.False(leaf.activeInHierarchy);
+        middle.transform.SetParent(null);
+        Assert.True(leaf.activeInHierarchy);
+        middle.SetActive(false);
+        Assert.False(leaf.activeInHierarchy);
+        Assert.True(top.activeInHierarchy);
+    }
+
+    [Fact]
     public void DestroyedObjectIsAbsentAtOnceAndGoneAtTheEndOfTheFrame()
     {
         var parent = new GameObject("parent");
