@@ -139,8 +139,10 @@ public sealed partial class ParticleSystem : Renderer
     static void SimulateAll()
     {
         var list = _enabled;
+        // A system being destroyed (its course torn down for the next run) simulates no more, so it
+        // must not sync the new course's bodies early either: that would change the run.
         for (int i = 0; i < list.Count; i++)
-            if (list[i].collision.enabled && list[i]._count > 0)
+            if (list[i].collision.enabled && list[i]._count > 0 && !list[i].destroyRequested)
             {
                 Physics.Sync();
                 break;

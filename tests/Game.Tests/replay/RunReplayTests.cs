@@ -64,6 +64,21 @@ public sealed class RunReplayTests : IDisposable
     }
 
     [Fact]
+    public void ARunStartedWhileTheLastCoursesChipsStillFlyEndsAsItDoesAlone()
+    {
+        // The go-kart shatters course 5's stone; its chips are still in the air when the next run
+        // tears the course down, and must not reach that run.
+        var run = new LevelRun.Options(5, 0.96f, 5, 1, 0);
+        var alone = LevelRun.Play(run);
+        _bed.Restart();
+        GameContent.Register();
+        LevelRun.Play(new LevelRun.Options(5, 0.94f, 5, 1, 4));
+        Assert.Contains(EngineObject.FindObjectsOfType<ParticleSystem>(), ps => ps.particleCount > 0);
+        var after = LevelRun.Play(run);
+        Assert.Equal(alone.hash, after.hash);
+    }
+
+    [Fact]
     public void AReplayJumpedToTheMiddleAndBackEndsAsThePlayedRunDid()
     {
         var played = PlayLevelOne();
