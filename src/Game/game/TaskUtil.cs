@@ -4,16 +4,23 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>Runs an action once after a delay, as a timed sequence on an owner: destroying or
-/// deactivating the owner first cancels it. The action never runs in the frame of the call.</summary>
+/// deactivating the owner first cancels it. The action never runs in the frame of the call. A delay
+/// that nothing will cancel reuses the objects of ended ones: a trap pausing at each end or a result's
+/// timeline makes no garbage.</summary>
 public static class TaskUtil
 {
     /// <summary>After time seconds of game time (slowed and stopped by the time scale).</summary>
-    public static Coroutine Delay(MonoBehaviour owner, Callback? action, float time) =>
-        owner.StartCoroutine(DelayRoutine.Get(Waits.Seconds(time), action));
+    public static void Delay(MonoBehaviour owner, Callback? action, float time) =>
+        owner.StartUnheldCoroutine(DelayRoutine.Get(Waits.Seconds(time), action));
+
+    /// <summary>As above, held by the caller's handle so it can be cancelled: a delay already held there
+    /// is cancelled and replaced.</summary>
+    public static void Delay(MonoBehaviour owner, Callback? action, float time, ref Coroutine? handle) =>
+        handle = owner.RestartCoroutine(handle, DelayRoutine.Get(Waits.Seconds(time), action));
 
     /// <summary>After time seconds of real time.</summary>
-    public static Coroutine DelayIgnoreTimeScale(MonoBehaviour owner, Callback? action, float time) =>
-        owner.StartCoroutine(DelayRoutine.Get(Waits.RealSeconds(time), action));
+    public static void DelayIgnoreTimeScale(MonoBehaviour owner, Callback? action, float time) =>
+        owner.StartUnheldCoroutine(DelayRoutine.Get(Waits.RealSeconds(time), action));
 
     public static IEnumerator IEDelay(float time, Callback? action) => DelayRoutine.Get(Waits.Seconds(time), action);
 

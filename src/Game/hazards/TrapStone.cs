@@ -14,6 +14,7 @@ public sealed class TrapStone : Probs
     public bool isCollision;
 
     Coroutine? _fall;
+    Callback? _fallNow;
     bool _listening;
 
     protected override void Start()
@@ -28,7 +29,7 @@ public sealed class TrapStone : Probs
     public void OnSimulate()
     {
         if (!this.IsAlive() || !gameObject.activeInHierarchy) return;
-        _fall = TaskUtil.Delay(this, Fall, delayFall);
+        TaskUtil.Delay(this, _fallNow ??= Fall, delayFall, ref _fall);
     }
 
     void Fall()
