@@ -48,10 +48,20 @@ public sealed class Arrow : MonoBehaviour
         _looksPast = c => c == _collider || IsArrow(c);
     }
 
+    /// <summary>Waits unseen where it stands, out of play, until shot: its body and shapes are made
+    /// already, so a shot builds nothing.</summary>
+    public void Park() => ShowParts(false);
+
     public void Shoot()
     {
+        ShowParts(true);
         _shootPosition = _transform.position.XY();
         _isFlying = true;
+    }
+
+    void ShowParts(bool shown)
+    {
+        for (int i = 0; i < _transform.childCount; i++) _transform.GetChild(i).gameObject.SetActive(shown);
     }
 
     protected override void Update()
