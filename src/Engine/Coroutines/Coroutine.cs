@@ -36,9 +36,11 @@ public sealed class Coroutine : YieldInstruction
         startFrame = Time.frameCount;
     }
 
-    /// <summary>Ended and let go of its owner and routine, to wait for reuse.</summary>
+    /// <summary>Ended and let go of its owner and routine, to wait for reuse. Nothing holds the routine
+    /// any more, so one that can be given back (IDisposable) is told it is over, stopped or not.</summary>
     internal Coroutine Released()
     {
+        (_routine as IDisposable)?.Dispose();
         owner = null!;
         _routine = Idle;
         custom = null;

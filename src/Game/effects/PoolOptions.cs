@@ -19,6 +19,9 @@ public sealed class PoolOptions
     public void Init(Transform parent)
     {
         _Container = parent;
+        // Room for every copy made in advance, so handing them out never grows the lists.
+        active.Capacity = Math.Max(active.Capacity, count);
+        inactive.Capacity = Math.Max(inactive.Capacity, count);
         if (!prefab.IsAlive()) return;
         for (int i = 0; i < count; i++)
         {
