@@ -181,11 +181,13 @@ public sealed class CameraFollow : MonoBehaviour
     {
         if (!GameSettings.current.CameraShake) return;
         _shakeStrength = strength;
-        TaskUtil.Delay(this, _endShake ??= () => _shakeStrength = 0f, duration);
+        TaskUtil.Delay(this, _endShake, duration);
     }
 
-    // Made once, so a shake on every bomb makes no garbage.
-    Callback? _endShake;
+    // Made with the camera, so a shake on every bomb makes no garbage.
+    readonly Callback _endShake;
+
+    public CameraFollow() => _endShake = () => _shakeStrength = 0f;
 
     /// <summary>Shows the whole course from startPos, then flies to endPos and hands back to following,
     /// 3.5 s of game time in all. The view's half-height is size, or the level's overview size.</summary>

@@ -14,7 +14,9 @@ public sealed class TrapStone : Probs
     public bool isCollision;
 
     Coroutine? _fall;
-    Callback? _fallNow;
+    readonly Callback _fallNow;
+
+    public TrapStone() => _fallNow = Fall;
     bool _listening;
 
     protected override void Start()
@@ -29,7 +31,7 @@ public sealed class TrapStone : Probs
     public void OnSimulate()
     {
         if (!this.IsAlive() || !gameObject.activeInHierarchy) return;
-        TaskUtil.Delay(this, _fallNow ??= Fall, delayFall, ref _fall);
+        TaskUtil.Delay(this, _fallNow, delayFall, ref _fall);
     }
 
     void Fall()
