@@ -177,8 +177,9 @@ public sealed class Arrow : MonoBehaviour
             target.AddForce(force);
             return;
         }
+        // By index: a list seen through its interface would box its enumerator.
         float total = 0f;
-        foreach (var limb in limbs) total += limb.RigidBody.mass;
-        foreach (var limb in limbs) limb.RigidBody.AddForce(force * (limb.RigidBody.mass / total));
+        for (int i = 0; i < limbs.Count; i++) total += limbs[i].RigidBody.mass;
+        for (int i = 0; i < limbs.Count; i++) limbs[i].RigidBody.AddForce(force * (limbs[i].RigidBody.mass / total));
     }
 }
