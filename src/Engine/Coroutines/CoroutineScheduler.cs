@@ -65,7 +65,13 @@ internal static class CoroutineScheduler
 
     public static void Clear()
     {
-        foreach (var co in _running) co.scheduled = false;
+        // Unheld sequences go back to the free ones, ended: no handle to them can run them again.
+        foreach (var co in _running)
+        {
+            co.scheduled = false;
+            if (co.unheld && !co.isDone) co.Stop();
+            if (co.unheld) _free.Push(co.Released());
+        }
         _running.Clear();
         _snapshot.Clear();
     }
