@@ -121,7 +121,9 @@ public sealed class Arrow : MonoBehaviour
         rb.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
         Destroy(GetComponent<FixedJoint>());
         var target = c.attachedRigidbody;
-        if (target != null && float.IsPositiveInfinity(_breakForce)) Embed(target, rb);
+        bool forGood = float.IsPositiveInfinity(_breakForce);
+        if (target != null && forGood) Embed(target, rb);
+        else if (forGood) Pin(rb);
         else Weld(target);
         stuckIn = c;
         var d = Vector2.Normalize(_transform.position.XY() - _shootPosition).ToVector3();
@@ -136,7 +138,16 @@ public sealed class Arrow : MonoBehaviour
         return true;
     }
 
-    /// <summary>A weld of the arrow's point to target, or to the world when there is none.</summary>
+    /// <summary>Held for good in something that does not move: the arrow stands still where it went in,
+    /// as an unbreakable weld to the world would hold it, and holding it so builds nothing.</summary>
+    static void Pin(Rigidbody own)
+    {
+        own.velocity = Vector3.Zero;
+        own.angularVelocity = Vector3.Zero;
+        own.isKinematic = true;
+    }
+
+    /// <summary>A breakable weld of the arrow's point to target, or to the world when there is none.</summary>
     void Weld(Rigidbody? target)
     {
         var joint = gameObject.AddComponent<FixedJoint>();
