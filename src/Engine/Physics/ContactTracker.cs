@@ -34,6 +34,8 @@ internal static class ContactTracker
     internal static void Reset()
     {
         _byKey.Clear();
+        // The old world's pairs wait for the new one's contacts: a rebuilt course makes none afresh.
+        foreach (var p in _pairs) _pool.Push(p);
         _pairs.Clear();
         _reports.Clear();
         _step = 0;
