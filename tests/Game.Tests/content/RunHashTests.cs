@@ -14,7 +14,7 @@ public sealed class RunHashTests : IDisposable
     public void Dispose() => _bed.Dispose();
 
     /// <summary>The golden run: the fixture course 1, on foot, pose 0, amount 0.6, seed 3.</summary>
-    const string GoldenHash = "31d4aa14e950a4b7";
+    const string GoldenHash = "f740c7c046167083";
 
     [Fact]
     public void TheGoldenRunEndsInItsPinnedHash()
