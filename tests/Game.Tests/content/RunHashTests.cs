@@ -49,6 +49,28 @@ public sealed class RunHashTests : IDisposable
         Assert.Equal((alone.outcome, alone.seconds, alone.hash), (after.outcome, after.seconds, after.hash));
     }
 
+    // The Lab's runs leave particles out of the world; the game's blood lands and stains. Both must
+    // end alike, or the solver would judge another game than the one played.
+    [Fact]
+    public void ARunEndsAlikeWhetherItsParticlesMeetTheWorldOrNot()
+    {
+        var watched = LevelRun.Play(new LevelRun.Options(1, 0.6f, seed: 3));
+        int stains = EngineObject.FindObjectOfType<BloodStains>()?.ActiveCount ?? 0;
+        Restart();
+        ParticleSystem.collideWithWorld = false;
+        try
+        {
+            var unseen = LevelRun.Play(new LevelRun.Options(1, 0.6f, seed: 3));
+            Assert.True(stains > 0, "the watched run left no stain, so it shows nothing");
+            Assert.Equal(0, EngineObject.FindObjectOfType<BloodStains>()?.ActiveCount ?? 0);
+            Assert.Equal((watched.outcome, watched.seconds, watched.hash), (unseen.outcome, unseen.seconds, unseen.hash));
+        }
+        finally
+        {
+            ParticleSystem.collideWithWorld = true;
+        }
+    }
+
     [Fact]
     public void AMillimetreOnOneBodyOrAPointOfScoreChangesTheHash()
     {
