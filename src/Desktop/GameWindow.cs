@@ -69,6 +69,7 @@ internal sealed class GameWindow
                 stats.EndFrame(frame);
                 if (last) break;
             }
+            if (_options.scripted && _options.slowFrames is { } slowMs) Log.Info(stats.SlowFrames(slowMs));
             if (_options.scripted) Log.Info(stats.Summary(frame));
             Game.GameSettings.current.SetWindowSize(_windowedSize.w, _windowedSize.h);
             if (_options.screenshot != null && capture == null) CaptureFinalFrame();
