@@ -143,17 +143,15 @@ internal sealed class GameWindow
     {
         var camera = Camera.main;
         var bg = camera?.backgroundColor ?? Engine.Color.black;
-        var target = _frame.Fit(_area.w, _area.h);
-        _frame.Begin();
-        Raylib.ClearBackground(new RColor(bg.R8, bg.G8, bg.B8, (byte)255));
+        var target = _frame.Fit(_area.x, _area.y, _area.w, _area.h);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        _frame.Begin(new RColor(bg.R8, bg.G8, bg.B8, (byte)255));
         _painter.Begin(target);
         RenderPipeline.Render(_painter, camera);
         _painter.End();
         _frame.End();
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
-        _frame.Present(_area.x, _area.y);
+        _frame.Present();
         if (_captureThisFrame)
         {
             capture = ScreenCapture.GameArea(_area.x, _area.y, _area.w, _area.h);
