@@ -1,0 +1,33 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Desktop;
+
+/// <summary>Art made for what is not shown yet (the launch gauge, the buttons of a run, the result
+/// popups) is painted on a background thread as soon as it is made, so the frame that first shows it,
+/// often the first of a launch, only uploads it.</summary>
+internal static class ArtAhead
+{
+    static readonly TimeSpan Idle = TimeSpan.FromMilliseconds(30);
+
+    /// <summary>From now on, textures made with a painter are painted ahead.</summary>
+    public static void Start()
+    {
+        Texture2D.paintAhead = true;
+        new Thread(Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "art ahead" }.Start();
+    }
+
+    static void Run()
+    {
+        while (true)
+        {
+            try
+            {
+                if (Texture2D.PaintWaiting() == 0) Thread.Sleep(Idle);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+}
