@@ -9,10 +9,13 @@ internal static class ArtAhead
 {
     static readonly TimeSpan Idle = TimeSpan.FromMilliseconds(30);
 
-    /// <summary>From now on, textures made with a painter are painted ahead.</summary>
+    /// <summary>From now on, textures made with a painter wait to be painted ahead.</summary>
+    public static void Collect() => Texture2D.paintAhead = true;
+
+    /// <summary>Starts painting what waits, and from then on what is made; after the first frame, so
+    /// as not to hold it up.</summary>
     public static void Start()
     {
-        Texture2D.paintAhead = true;
         new Thread(Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "art ahead" }.Start();
     }
 

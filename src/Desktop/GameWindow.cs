@@ -67,6 +67,7 @@ internal sealed class GameWindow
                 stats.BeginFrame(frame);
                 Step();
                 stats.EndFrame(frame);
+                if (frame == 1) StartBackgroundWork();
                 if (last) break;
             }
             if (_options.scripted && _options.slowFrames is { } slowMs) Log.Info(stats.SlowFrames(slowMs));
@@ -81,6 +82,14 @@ internal sealed class GameWindow
             _textures.Dispose();
             _frame.Dispose();
         }
+    }
+
+    // Work that readies later frames runs beside the game once the first frame is out.
+    static void StartBackgroundWork()
+    {
+        ArtAhead.Start();
+        GenericWarmer.Start([typeof(Program).Assembly, typeof(FrameLoop).Assembly, typeof(Game.GameController).Assembly,
+            typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly]);
     }
 
     void Step()

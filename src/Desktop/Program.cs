@@ -56,8 +56,6 @@ public static class Program
         if (options.seed.HasValue) Engine.Random.InitState(options.seed.Value);
         Log.Info($"{Application.productName} {Application.version}: scene '{options.scene}', data in {AppPaths.overrideRoot ?? "the XDG folders"}");
 
-        GenericWarmer.Start([typeof(Program).Assembly, typeof(FrameLoop).Assembly, typeof(Game.GameController).Assembly,
-            typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly]);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // The window opens at the size it had when the game last closed, unless --window says otherwise.
@@ -77,7 +75,7 @@ public static class Program
             Audio.SetBackend(RaylibAudioBackend.Create());
             using var fonts = FontSet.Load();
             Log.Info($"text font: {fonts.source}");
-            ArtAhead.Start();
+            ArtAhead.Collect();
             SceneCatalog.Build(options.scene, options);
             string? renderer = GlRenderer.Name();
             int supersample = GlRenderer.Supersample(options.supersample, renderer);
