@@ -49,14 +49,17 @@ public sealed class WarmEngine(string? levels, bool sound = false) : IDisposable
         if (_scratch != null) return;
         _scratch = Directory.CreateTempSubdirectory("crash-course-lab-").FullName;
         RunCommand.Prepare(_scratch, levels, sound);
-        // No pointer reaches a headless run: nothing to hit-test under it each frame.
+        // No pointer reaches a headless run: nothing to hit-test under it each frame; nobody sees its
+        // particles either, so they need not meet the world.
         EventSystem.current.enabled = false;
+        ParticleSystem.collideWithWorld = false;
     }
 
     /// <summary>Lets the engine go; the next run starts on a fresh one.</summary>
     public void Renew()
     {
         if (_scratch == null) return;
+        ParticleSystem.collideWithWorld = true;
         FrameLoop.ResetAll();
         AppPaths.SetOverride(null);
         RunCommand.TryDelete(_scratch);

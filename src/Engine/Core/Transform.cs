@@ -5,10 +5,13 @@ namespace CrashCourse.Engine;
 /// <summary>Position, rotation (Euler degrees; z is the in-plane angle, x and y are stored but unused)
 /// and scale, relative to a parent. World values are derived through the parent chain; the matrices
 /// are kept until the local values or the parent chain change, so a deep limb does not redo the sines
-/// and cosines of every ancestor each time its world pose is read.</summary>
+/// and cosines of every ancestor each time its world pose is read; and while no transform anywhere
+/// has changed since a pose was last checked, it is served without walking the chain at all.</summary>
 public sealed class Transform
 {
     static long _lastStamp;
+    // Bumped by every change of any transform's local values or parent.
+    static long _epoch;
 
     readonly List<Transform> _children = new();
     Transform? _parent;
@@ -25,6 +28,8 @@ public sealed class Transform
     Matrix3x2 _worldMatrix;
     // Changes whenever the world matrix does, so children know to rebuild theirs.
     long _worldStamp;
+    Vector3 _worldPosition, _worldEuler, _worldScale;
+    long _checkedEpoch = -1;
 
     /// <summary>Set by an interpolating body so drawing can use the pose between physics steps.</summary>
     internal IRenderPoseSource? renderPoseSource;
@@ -43,12 +48,18 @@ public sealed class Transform
     public IReadOnlyList<Transform> children => _children;
     public Transform GetChild(int index) => _children[index];
 
-    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; _localVersion++; } }
-    public Vector3 localEulerAngles { get => _localEuler; set { _localEuler = value; _localVersion++; } }
-    public Vector3 localScale { get => _localScale; set { _localScale = value; _localVersion++; } }
+    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; LocalChanged(); } }
+    public Vector3 localEulerAngles { get => _localEuler; set { _localEuler = value; LocalChanged(); } }
+    public Vector3 localScale { get => _localScale; set { _localScale = value; LocalChanged(); } }
 
     /// <summary>The in-plane local angle in degrees.</summary>
-    public float localRotation2D { get => _localEuler.Z; set { _localEuler.Z = value; _localVersion++; } }
+    public float localRotation2D { get => _localEuler.Z; set { _localEuler.Z = value; LocalChanged(); } }
+
+    void LocalChanged()
+    {
+        _localVersion++;
+        Interlocked.Increment(ref _epoch);
+    }
 
     public Matrix3x2 localMatrix
     {
@@ -68,19 +79,40 @@ public sealed class Transform
     {
         get
         {
-            var parent = _parent;
-            Matrix3x2 parentWorld = parent != null ? parent.localToWorldMatrix : Matrix3x2.Identity;
-            long parentStamp = parent?._worldStamp ?? 0;
-            if (_worldLocalVersion != _localVersion || _worldParent != parent || _worldParentStamp != parentStamp)
-            {
-                _worldMatrix = parent != null ? localMatrix * parentWorld : localMatrix;
-                _worldLocalVersion = _localVersion;
-                _worldParent = parent;
-                _worldParentStamp = parentStamp;
-                _worldStamp = Interlocked.Increment(ref _lastStamp);
-            }
+            Refresh();
             return _worldMatrix;
         }
+    }
+
+    /// <summary>Brings the world matrix, position, angles and scale up to date with the chain.</summary>
+    void Refresh()
+    {
+        long epoch = Interlocked.Read(ref _epoch);
+        if (_checkedEpoch == epoch) return;
+        var parent = _parent;
+        parent?.Refresh();
+        long parentStamp = parent?._worldStamp ?? 0;
+        if (_worldLocalVersion != _localVersion || _worldParent != parent || _worldParentStamp != parentStamp)
+        {
+            if (parent == null)
+            {
+                _worldMatrix = localMatrix;
+                (_worldPosition, _worldEuler, _worldScale) = (_localPosition, _localEuler, _localScale);
+            }
+            else
+            {
+                _worldMatrix = localMatrix * parent._worldMatrix;
+                var p = Vector2.Transform(new Vector2(_localPosition.X, _localPosition.Y), parent._worldMatrix);
+                _worldPosition = new Vector3(p.X, p.Y, parent._worldPosition.Z + _localPosition.Z);
+                _worldEuler = _localEuler + parent._worldEuler;
+                _worldScale = _localScale * parent._worldScale;
+            }
+            _worldLocalVersion = _localVersion;
+            _worldParent = parent;
+            _worldParentStamp = parentStamp;
+            _worldStamp = Interlocked.Increment(ref _lastStamp);
+        }
+        _checkedEpoch = epoch;
     }
 
     public Vector3 position
@@ -88,8 +120,8 @@ public sealed class Transform
         get
         {
             if (_parent == null) return _localPosition;
-            var p = Vector2.Transform(new Vector2(_localPosition.X, _localPosition.Y), _parent.localToWorldMatrix);
-            return new Vector3(p.X, p.Y, _parent.position.Z + _localPosition.Z);
+            Refresh();
+            return _worldPosition;
         }
         set
         {
@@ -103,13 +135,26 @@ public sealed class Transform
     /// <summary>World Euler angles: the parent chain's angles added up.</summary>
     public Vector3 eulerAngles
     {
-        get => _parent == null ? _localEuler : _localEuler + _parent.eulerAngles;
+        get
+        {
+            if (_parent == null) return _localEuler;
+            Refresh();
+            return _worldEuler;
+        }
         set => localEulerAngles = _parent == null ? value : value - _parent.eulerAngles;
     }
 
     public float rotation2D { get => eulerAngles.Z; set { var e = eulerAngles; e.Z = value; eulerAngles = e; } }
 
-    public Vector3 lossyScale => _parent == null ? _localScale : _localScale * _parent.lossyScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (_parent == null) return _localScale;
+            Refresh();
+            return _worldScale;
+        }
+    }
 
     public Vector3 right => Direction(new Vector2(1, 0));
     public Vector3 up => Direction(new Vector2(0, 1));
@@ -163,6 +208,7 @@ public sealed class Transform
         bool wasActive = gameObject.activeInHierarchy;
         _parent?._children.Remove(this);
         _parent = newParent;
+        Interlocked.Increment(ref _epoch);
         GameObject.HierarchyChanged();
         newParent?._children.Add(this);
         if (worldPositionStays)
@@ -226,6 +272,7 @@ public sealed class Transform
     {
         _parent?._children.Remove(this);
         _parent = null;
+        Interlocked.Increment(ref _epoch);
         GameObject.HierarchyChanged();
     }
 

@@ -189,6 +189,7 @@ public abstract class Collider : Component
             float angle = t.rotation2D * Mathf.Deg2Rad;
             _staticBody = Physics.world.CreateBody(p.ToAether(), angle, BodyType.Static);
             _staticBody.Tag = this;
+            _staticBody.IgnoreCCD = true;
             _builtMatrix = world;
             body = _staticBody;
             CreateShapes(body, PhysicsMath.LocalToFrame(world, p, angle));

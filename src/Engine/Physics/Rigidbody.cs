@@ -12,8 +12,8 @@ public sealed class Rigidbody : Component, IRenderPoseSource
     // A transform further than this from where the last step left it was moved by game code.
     const float TeleportDistance = 1e-4f;
     const float TeleportDegrees = 1e-3f;
-    // A continuous body moving less than this in a substep cannot skip past the thinnest limb
-    // (5 cm), so it is stepped as a plain one; against static geometry the solver always sweeps.
+    // A body moving less than this in a substep cannot skip past the thinnest limb (5 cm), so it
+    // is stepped without a sweep: continuous bodies and moving kinematic ones sweep only when faster.
     const float ContinuousTravel = 0.05f;
     // How far from its centre a spinning body's fastest point is taken to be.
     const float SpinReach = 0.5f;
@@ -448,16 +448,18 @@ public sealed class Rigidbody : Component, IRenderPoseSource
         return true;
     }
 
-    /// <summary>Continuous collision against moving bodies costs a sweep of every contact and garbage in
-    /// the library, so a continuous body is swept only in substeps where it moves fast enough to skip
-    /// through something.</summary>
+    /// <summary>Sweeping costs a time-of-impact search per contact and garbage in the library, so a
+    /// continuous body is swept, and a kinematic one sweeps what it hits, only in substeps where it
+    /// moves fast enough to skip through something; static geometry takes part only in those sweeps.</summary>
     internal void ChooseSweep(float h)
     {
-        if (_detection == CollisionDetectionMode.Discrete) return;
         var b = _body!;
+        bool kinematic = b.BodyType == BodyType.Kinematic;
+        if (!kinematic && _detection == CollisionDetectionMode.Discrete) return;
         float travel = (b.LinearVelocity.Length() + MathF.Abs(b.AngularVelocity) * SpinReach) * h;
         bool fast = travel > ContinuousTravel;
-        if (b.IsBullet != fast) b.IsBullet = fast;
+        if (b.IgnoreCCD != (kinematic && !fast)) b.IgnoreCCD = kinematic && !fast;
+        if (!kinematic && b.IsBullet != fast) b.IsBullet = fast;
     }
 
     internal void ApplyStepForces()

@@ -14,6 +14,11 @@ public sealed partial class ParticleSystem : Renderer
 
     static ParticleSystem() => FrameLoop.AfterUpdate += SimulateAll;
 
+    /// <summary>Whether particles meet the solid shapes of the world. A run nobody watches turns it off:
+    /// its particles then only fly out their lifetimes, and the run ends as it would on screen, since
+    /// particles read the physics world and never move it.</summary>
+    public static bool collideWithWorld = true;
+
     public readonly MainModule main = new();
     public readonly EmissionModule emission = new();
     public readonly ShapeModule shape = new();
@@ -136,17 +141,11 @@ public sealed partial class ParticleSystem : Renderer
         StopSelf(ParticleSystemStopBehavior.StopEmittingAndClear);
     }
 
+    // Particles meet the world as the last physics step left it. They never sync it themselves:
+    // bodies moved early for a visual effect would make a run end differently with effects shown.
     static void SimulateAll()
     {
         var list = _enabled;
-        // A system being destroyed (its course torn down for the next run) simulates no more, so it
-        // must not sync the new course's bodies early either: that would change the run.
-        for (int i = 0; i < list.Count; i++)
-            if (list[i].collision.enabled && list[i]._count > 0 && !list[i].destroyRequested)
-            {
-                Physics.Sync();
-                break;
-            }
         for (int i = 0; i < list.Count; i++)
         {
             var ps = list[i];
@@ -195,7 +194,7 @@ public sealed partial class ParticleSystem : Renderer
         }
     }
 
-    bool collides => collision.enabled && main.simulationSpace == ParticleSystemSimulationSpace.World;
+    bool collides => collideWithWorld && collision.enabled && main.simulationSpace == ParticleSystemSimulationSpace.World;
 
     /// <summary>Meets the solid shapes along this step's move; true when the particle is gone.</summary>
     bool Collide(ref Particle p, Vector2 from)

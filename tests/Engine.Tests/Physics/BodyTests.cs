@@ -124,6 +124,32 @@ public sealed class BodyTests : PhysicsFixture
         }
     }
 
+    // A kinematic plank sweeps what it meets only when it moves fast, so a slow one pushes a limb
+    // and a fast one must still not jump past it in one substep.
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(60f)]
+    public void AKinematicPlankDoesNotPassThroughALimbAtRest(float speed)
+    {
+        var plank = Bar(new Vector2(-3f, 0f), new Vector2(0.2f, 4f), gravity: false);
+        plank.isKinematic = true;
+        plank.velocity = new Vector3(speed, 0f, 0f);
+        var go = new GameObject("forearm");
+        go.transform.rotation2D = 90f;
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.05f;
+        capsule.height = 0.4f;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.mass = 0.5f;
+        rb.useGravity = false;
+        rb.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
+        for (int i = 0; i < 30 && plank.position.X < 3f; i++)
+        {
+            Step();
+            Assert.True(go.transform.position.X > plank.position.X, $"step {i}: limb at {go.transform.position.X}, plank at {plank.position.X}");
+        }
+    }
+
     [Fact]
     public void KinematicBodiesIgnoreGravityAndForcesAndMovePositionPushesWhatTheyMeet()
     {

@@ -14,7 +14,7 @@ public sealed class RunHashTests : IDisposable
     public void Dispose() => _bed.Dispose();
 
     /// <summary>The golden run: the fixture course 1, on foot, pose 0, amount 0.6, seed 3.</summary>
-    const string GoldenHash = "31d4aa14e950a4b7";
+    const string GoldenHash = "f740c7c046167083";
 
     [Fact]
     public void TheGoldenRunEndsInItsPinnedHash()
@@ -47,6 +47,28 @@ public sealed class RunHashTests : IDisposable
         LevelRun.Play(new LevelRun.Options(1, 0.9f, pose: 2, seed: 1, timeout: 2f));
         var after = LevelRun.Play(new LevelRun.Options(1, 0.6f, seed: 3));
         Assert.Equal((alone.outcome, alone.seconds, alone.hash), (after.outcome, after.seconds, after.hash));
+    }
+
+    // The Lab's runs leave particles out of the world; the game's blood lands and stains. Both must
+    // end alike, or the solver would judge another game than the one played.
+    [Fact]
+    public void ARunEndsAlikeWhetherItsParticlesMeetTheWorldOrNot()
+    {
+        var watched = LevelRun.Play(new LevelRun.Options(1, 0.6f, seed: 3));
+        int stains = EngineObject.FindObjectOfType<BloodStains>()?.ActiveCount ?? 0;
+        Restart();
+        ParticleSystem.collideWithWorld = false;
+        try
+        {
+            var unseen = LevelRun.Play(new LevelRun.Options(1, 0.6f, seed: 3));
+            Assert.True(stains > 0, "the watched run left no stain, so it shows nothing");
+            Assert.Equal(0, EngineObject.FindObjectOfType<BloodStains>()?.ActiveCount ?? 0);
+            Assert.Equal((watched.outcome, watched.seconds, watched.hash), (unseen.outcome, unseen.seconds, unseen.hash));
+        }
+        finally
+        {
+            ParticleSystem.collideWithWorld = true;
+        }
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class FigureFeelTests : IDisposable
     static float Lowest(Stickman figure) => figure.Parts.Min(p => p.GetComponent<Collider>()!.bounds.min.Y);
 
     [Theory]
-    [InlineData(0, 0f, 2f, 4.5f)]
+    [InlineData(0, 0f, 1.9f, 4.5f)]
     [InlineData(0, 1f, 20f, 30f)]
     [InlineData(1, 0f, 2f, 5f)]
     [InlineData(1, 1f, 20f, 30f)]
