@@ -22,10 +22,18 @@ internal static class GenericWarmer
     static void Warm(List<Assembly> assemblies)
     {
         var clock = Stopwatch.StartNew();
-        var types = ClosedTypes(assemblies);
-        int methods = 0;
-        foreach (var type in types) methods += Prepare(type);
-        Engine.Log.Info($"compiled ahead {methods} methods of {types.Count} generic types in {clock.ElapsedMilliseconds} ms");
+        try
+        {
+            var types = ClosedTypes(assemblies);
+            int methods = 0;
+            foreach (var type in types) methods += Prepare(type);
+            Engine.Log.Info($"compiled ahead {methods} methods of {types.Count} generic types in {clock.ElapsedMilliseconds} ms");
+        }
+        catch (Exception e)
+        {
+            // Only a head start: what is left is compiled when first run, as without it.
+            Engine.Log.Warning($"compiling ahead stopped after {clock.ElapsedMilliseconds} ms: {e.GetType().Name}: {e.Message}");
+        }
     }
 
     /// <summary>Every generic type over a value type that our fields, signatures and locals name, with
