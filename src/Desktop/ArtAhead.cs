@@ -8,6 +8,10 @@ namespace CrashCourse.Desktop;
 internal static class ArtAhead
 {
     static readonly TimeSpan Idle = TimeSpan.FromMilliseconds(30);
+    /// <summary>Buttons, gauges and icons are painted ahead; a popup's panel, which takes tens of
+    /// milliseconds of every core and is shown at a run's end, is left to its first showing so that
+    /// painting it never overlaps a flight.</summary>
+    const int MaxPixels = 400 * 400;
 
     /// <summary>From now on, textures made with a painter wait to be painted ahead.</summary>
     public static void Collect() => Texture2D.paintAhead = true;
@@ -25,7 +29,7 @@ internal static class ArtAhead
         {
             try
             {
-                if (Texture2D.PaintWaiting() == 0) Thread.Sleep(Idle);
+                if (Texture2D.PaintWaiting(MaxPixels) == 0) Thread.Sleep(Idle);
             }
             catch (Exception e)
             {

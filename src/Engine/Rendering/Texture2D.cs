@@ -32,9 +32,10 @@ public sealed class Texture2D
     /// the frame that first shows them.</summary>
     public static bool paintAhead { get; set; }
 
-    /// <summary>Paints every waiting texture, oldest first, passing over those already painted or
-    /// dropped; safe on another thread than the one drawing. Returns how many it painted.</summary>
-    public static int PaintWaiting()
+    /// <summary>Paints every waiting texture of at most maxPixels pixels, oldest first; larger ones, and
+    /// those already painted or dropped, leave the queue unpainted (a large panel is painted when first
+    /// shown). Safe on another thread than the one drawing. Returns how many it painted.</summary>
+    public static int PaintWaiting(int maxPixels = int.MaxValue)
     {
         int painted = 0;
         while (true)
@@ -43,7 +44,7 @@ public sealed class Texture2D
             lock (_waiting)
             {
                 while (next == null && _waiting.TryDequeue(out var weak))
-                    if (weak.TryGetTarget(out var t) && !t.painted) next = t;
+                    if (weak.TryGetTarget(out var t) && !t.painted && (long)t.width * t.height <= maxPixels) next = t;
             }
             if (next == null) return painted;
             _ = next.pixels;
