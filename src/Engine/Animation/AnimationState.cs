@@ -9,6 +9,8 @@ public sealed class AnimationState
     readonly SkeletonAnimation _skeleton;
     readonly List<TrackEntry?> _tracks = new();
     readonly List<(EventKind kind, TrackEntry entry)> _pending = new();
+    // Entries of plays no caller holds, ended and told so, ready for the next such play.
+    readonly Stack<TrackEntry> _spare = new();
     bool _draining;
 
     internal AnimationState(SkeletonAnimation skeleton) => _skeleton = skeleton;
@@ -21,8 +23,15 @@ public sealed class AnimationState
     public event Action<TrackEntry>? Complete;
     public event Action<TrackEntry>? End;
 
-    public TrackEntry? GetCurrent(int trackIndex) =>
-        trackIndex >= 0 && trackIndex < _tracks.Count ? _tracks[trackIndex] : null;
+    /// <summary>The track's entry; handed out, it is never reused for another play.</summary>
+    public TrackEntry? GetCurrent(int trackIndex)
+    {
+        var entry = Current(trackIndex);
+        if (entry != null) entry.unheld = false;
+        return entry;
+    }
+
+    TrackEntry? Current(int trackIndex) => trackIndex >= 0 && trackIndex < _tracks.Count ? _tracks[trackIndex] : null;
 
     /// <summary>Plays a clip from its start on the track now, replacing the current entry and dropping
     /// any queued ones. Returns null for an unknown name.</summary>
@@ -30,7 +39,28 @@ public sealed class AnimationState
     {
         var clip = Find(animationName);
         if (clip == null) return null;
-        var entry = new TrackEntry(clip, trackIndex, loop);
+        return Replace(trackIndex, new TrackEntry(clip, trackIndex, loop));
+    }
+
+    /// <summary>SetAnimation for a caller that keeps no handle to the entry: entries of such plays are
+    /// reused once they have ended, so a figure switching its bone animation makes no garbage.</summary>
+    public void Play(int trackIndex, string animationName, bool loop)
+    {
+        var clip = Find(animationName);
+        if (clip == null) return;
+        var entry = _spare.Count > 0 ? _spare.Pop().Reuse(clip, trackIndex, loop) : new TrackEntry(clip, trackIndex, loop) { unheld = true };
+        Replace(trackIndex, entry);
+    }
+
+    /// <summary>Makes entries ready for that many plays of <see cref="Play"/> to come, with any clip of the
+    /// skeleton: its first plays in a run then make none.</summary>
+    public void ReservePlays(int count, AnimationClip anyClip)
+    {
+        while (_spare.Count < count) _spare.Push(new TrackEntry(anyClip, 0, false) { unheld = true });
+    }
+
+    TrackEntry Replace(int trackIndex, TrackEntry entry)
+    {
         var replaced = Track(trackIndex);
         _tracks[trackIndex] = entry;
         if (replaced != null)
@@ -67,7 +97,7 @@ public sealed class AnimationState
     /// <summary>Stops the track: its entry ends, queued ones are dropped, the pose stays.</summary>
     public void ClearTrack(int trackIndex)
     {
-        var current = GetCurrent(trackIndex);
+        var current = Current(trackIndex);
         if (current == null) return;
         _tracks[trackIndex] = null;
         current.next = null;
@@ -172,5 +202,7 @@ public sealed class AnimationState
             }
         }
         catch (Exception e) { Log.Exception(e, _skeleton); }
+        // Its end told, an entry nobody holds is free for the next play.
+        if (kind == EventKind.End && entry.unheld && entry != Current(entry.trackIndex)) _spare.Push(entry);
     }
 }

@@ -18,9 +18,16 @@ public sealed class SkeletonAnimation : MonoBehaviour
     protected internal override void Start()
     {
         // Each clip's parts are looked up now rather than at its first play in a run.
+        AnimationClip? any = null;
         if (skeletonData != null)
-            foreach (var clip in skeletonData.animations) PartsOf(clip);
-        if (animationName.Length > 0 && state.GetCurrent(0) == null) state.SetAnimation(0, animationName, loop);
+            foreach (var clip in skeletonData.animations)
+            {
+                PartsOf(clip);
+                any ??= clip;
+            }
+        // Room for a play and the one it replaces, before the first has ended.
+        if (any != null) state.ReservePlays(2, any);
+        if (animationName.Length > 0 && state.GetCurrent(0) == null) state.Play(0, animationName, loop);
     }
 
     protected internal override void Update()

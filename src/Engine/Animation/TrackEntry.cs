@@ -11,8 +11,8 @@ public sealed class TrackEntry
         this.loop = loop;
     }
 
-    public AnimationClip animation { get; }
-    public int trackIndex { get; }
+    public AnimationClip animation { get; private set; }
+    public int trackIndex { get; private set; }
     public bool loop { get; set; }
     /// <summary>Speed of this entry, on top of the state's time scale.</summary>
     public float timeScale { get; set; } = 1f;
@@ -47,6 +47,24 @@ public sealed class TrackEntry
 
     /// <summary>When the entry stops being current: replaced, followed by a queued entry, or cleared.</summary>
     public event Action<TrackEntry>? End;
+
+    /// <summary>Made by a play whose caller keeps no handle (<see cref="AnimationState.Play"/>), so the
+    /// state may reuse it once it has ended.</summary>
+    internal bool unheld;
+
+    /// <summary>As new, for another play.</summary>
+    internal TrackEntry Reuse(AnimationClip clip, int track, bool loops)
+    {
+        animation = clip;
+        trackIndex = track;
+        loop = loops;
+        timeScale = 1f;
+        trackTime = 0f;
+        delay = 0f;
+        next = null;
+        Start = Complete = End = null;
+        return this;
+    }
 
     internal void RaiseStart() => Start?.Invoke(this);
     internal void RaiseComplete() => Complete?.Invoke(this);

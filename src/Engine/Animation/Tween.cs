@@ -52,6 +52,10 @@ public static class Tween
     public static Tweener Volume(Func<float> getter, Action<float> setter, float target, float duration) =>
         Make(TweenChannels.Volume, getter, setter, target, duration, null);
 
+    /// <summary>An audio source's volume, kept in 0..1; the source is the tween's target.</summary>
+    public static Tweener Volume(AudioSource source, float target, float duration) =>
+        Make(TweenChannels.SourceVolume, source, null, target, duration, source);
+
     public static Tweener Float(Func<float> getter, Action<float> setter, float target, float duration) =>
         Make(TweenChannels.Float, getter, setter, target, duration, null);
 

@@ -28,6 +28,11 @@ internal static class TweenChannels
         static (a, _, v) => ((Transform)a!).rotation2D = v,
         LerpFloat);
 
+    public static readonly TweenChannel<float> SourceVolume = new(
+        static (a, _) => ((AudioSource)a!).volume,
+        static (a, _, v) => ((AudioSource)a!).volume = Mathf.Clamp01(v),
+        LerpFloat);
+
     public static readonly TweenChannel<float> LocalRotation = new(
         static (a, _) => ((Transform)a!).localRotation2D,
         static (a, _, v) => ((Transform)a!).localRotation2D = v,

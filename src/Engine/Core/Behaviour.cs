@@ -6,7 +6,8 @@ namespace CrashCourse.Engine;
 public abstract class Behaviour : Component
 {
     internal bool started;
-    internal readonly List<Coroutine> coroutines = new();
+    // The last of this behaviour's running sequences (they link to each other).
+    Coroutine? _lastCoroutine;
 
     /// <summary>Before the first Update and the first FixedUpdate of this behaviour.</summary>
     protected internal virtual void Start() { }
@@ -24,16 +25,62 @@ public abstract class Behaviour : Component
 
     /// <summary>Runs a sequence on this behaviour: up to its first yield now, then from the frame loop.
     /// It ends when this behaviour is destroyed or its object deactivated.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine)
+    public Coroutine StartCoroutine(IEnumerator routine) => Run(new Coroutine(this, routine));
+
+    /// <summary>Stops the sequence the handle stands for, if it still runs, and starts routine in its
+    /// place in the same object: a sequence restarted often makes no garbage. The handle then stands
+    /// for the new sequence, so only its one holder may use this.</summary>
+    public Coroutine RestartCoroutine(Coroutine? handle, IEnumerator routine)
     {
-        var co = new Coroutine(this, routine);
+        if (handle == null || handle.owner != this || handle.unheld) return StartCoroutine(routine);
+        handle.Stop();
+        // Restarted from inside its own step, the old object still has that step to finish.
+        if (handle.stepping) return StartCoroutine(routine);
+        handle.Rearm(this, routine);
+        return Run(handle);
+    }
+
+    /// <summary>A handle that stands for no sequence yet, for RestartCoroutine to run sequences in later:
+    /// made ahead, so starting them in play makes no garbage.</summary>
+    public Coroutine IdleCoroutine()
+    {
+        var co = new Coroutine(this, Array.Empty<object>().GetEnumerator());
+        co.Finish();
+        return co;
+    }
+
+    /// <summary>Starts a sequence no handle will refer to (nothing can stop it but this behaviour's end),
+    /// in the object of one that has ended.</summary>
+    public void StartUnheldCoroutine(IEnumerator routine) => Run(CoroutineScheduler.Unheld(this, routine));
+
+    void Link(Coroutine co)
+    {
+        co.prevOfOwner = _lastCoroutine;
+        co.nextOfOwner = null;
+        if (_lastCoroutine != null) _lastCoroutine.nextOfOwner = co;
+        _lastCoroutine = co;
+        co.linked = true;
+    }
+
+    internal void Unlink(Coroutine co)
+    {
+        if (!co.linked) return;
+        if (co.prevOfOwner != null) co.prevOfOwner.nextOfOwner = co.nextOfOwner;
+        if (co.nextOfOwner != null) co.nextOfOwner.prevOfOwner = co.prevOfOwner;
+        else _lastCoroutine = co.prevOfOwner;
+        co.prevOfOwner = co.nextOfOwner = null;
+        co.linked = false;
+    }
+
+    Coroutine Run(Coroutine co)
+    {
         if (!gameObject.activeInHierarchy || destroyRequested || gameObject.destroyRequested)
         {
             Log.Warning($"Coroutine couldn't be started because '{name}' is inactive or destroyed");
             co.Finish();
             return co;
         }
-        coroutines.Add(co);
+        Link(co);
         CoroutineScheduler.Start(co);
         return co;
     }
@@ -46,8 +93,8 @@ public abstract class Behaviour : Component
 
     public void StopAllCoroutines()
     {
-        for (int i = coroutines.Count - 1; i >= 0; i--) coroutines[i].Stop();
-        coroutines.Clear();
+        // Last first; each stop unlinks the sequence (and any it waits for).
+        while (_lastCoroutine != null) _lastCoroutine.Stop();
     }
 }
 

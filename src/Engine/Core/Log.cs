@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace CrashCourse.Engine;
 
 public enum LogLevel { Debug, Info, Warning, Error }
@@ -70,8 +72,30 @@ public static class Log
                 var w = level is LogLevel.Info or LogLevel.Debug ? Console.Out : Console.Error;
                 w.WriteLine(level == LogLevel.Info ? message : $"{level}: {message}");
             }
-            _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}");
+            if (_file != null) WriteLine(_file, level, message);
         }
         Logged?.Invoke(level, message);
+    }
+
+    static readonly string[] _levelNames = Enum.GetNames<LogLevel>();
+    // A line is put together here and written at once: a line logged in play makes no garbage.
+    static char[] _line = new char[256];
+
+    static void WriteLine(StreamWriter file, LogLevel level, string message)
+    {
+        string name = _levelNames[(int)level];
+        int needed = 23 + 2 + name.Length + 2 + message.Length;
+        if (_line.Length < needed) _line = new char[Math.Max(needed, _line.Length * 2)];
+        var line = _line.AsSpan();
+        DateTime.Now.TryFormat(line, out int n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        line[n++] = ' ';
+        line[n++] = '[';
+        name.CopyTo(line[n..]);
+        n += name.Length;
+        line[n++] = ']';
+        line[n++] = ' ';
+        message.CopyTo(line[n..]);
+        n += message.Length;
+        file.WriteLine(line[..n]);
     }
 }

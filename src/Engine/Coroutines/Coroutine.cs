@@ -7,15 +7,25 @@ public sealed class Coroutine : YieldInstruction
 {
     internal enum WaitKind { None, NextFrame, GameTime, RealTime, EndOfFrame, FixedStep, Child, Custom }
 
-    readonly IEnumerator _routine;
-    internal readonly Behaviour owner;
-    internal readonly int startFrame;
+    IEnumerator _routine;
+    internal Behaviour owner;
+    internal int startFrame;
     internal WaitKind wait;
     internal int yieldFrame;
     internal double resumeAt;
     internal Coroutine? child;
     internal Coroutine? parent;
     internal CustomYieldInstruction? custom;
+
+    /// <summary>In the scheduler's list (an ended sequence stays there until the next resume).</summary>
+    internal bool scheduled;
+    /// <summary>No handle to it was given out, so the scheduler may reuse it once it has ended.</summary>
+    internal bool unheld;
+    /// <summary>Inside its own step just now.</summary>
+    internal bool stepping;
+    // The owner's running sequences, linked through themselves so that starting one makes no garbage.
+    internal Coroutine? prevOfOwner, nextOfOwner;
+    internal bool linked;
 
     public bool isDone { get; private set; }
 
@@ -26,18 +36,48 @@ public sealed class Coroutine : YieldInstruction
         startFrame = Time.frameCount;
     }
 
+    /// <summary>Ended and let go of its owner and routine, to wait for reuse. Nothing holds the routine
+    /// any more, so one that can be given back (IDisposable) is told it is over, stopped or not.</summary>
+    internal Coroutine Released()
+    {
+        (_routine as IDisposable)?.Dispose();
+        owner = null!;
+        _routine = Idle;
+        custom = null;
+        child = parent = null;
+        return this;
+    }
+
+    static readonly IEnumerator Idle = Array.Empty<object>().GetEnumerator();
+
+    /// <summary>Made ready to run another sequence, as if new; only once this one has ended.</summary>
+    internal void Rearm(Behaviour newOwner, IEnumerator routine)
+    {
+        owner = newOwner;
+        _routine = routine;
+        startFrame = Time.frameCount;
+        wait = WaitKind.None;
+        yieldFrame = 0;
+        resumeAt = 0;
+        child = parent = null;
+        custom = null;
+        isDone = false;
+    }
+
     /// <summary>Runs the sequence up to its next yield and records what it waits for.</summary>
     internal void Advance()
     {
         if (isDone) return;
         bool more;
         long a = AllocationProbe.Start();
+        stepping = true;
         try { more = _routine.MoveNext(); }
         catch (Exception e)
         {
             Log.Exception(e, owner);
             more = false;
         }
+        finally { stepping = false; }
         AllocationProbe.Stop("sequence steps", _routine.GetType(), a);
         if (isDone) return; // stopped from inside its own step
         if (!more) { Finish(); return; }
@@ -120,7 +160,7 @@ public sealed class Coroutine : YieldInstruction
     {
         if (isDone) return;
         isDone = true;
-        owner.coroutines.Remove(this);
+        owner.Unlink(this);
         var p = parent;
         parent = null;
         // The waiting parent continues in the same phase its child ended in.

@@ -31,12 +31,22 @@ internal static class ContactTracker
 
     internal static readonly BeginContactDelegate onBeginContact = OnBeginContact;
 
+    /// <summary>Pairs made ready for a world's contacts: a figure, a vehicle and a course's traps touch
+    /// fewer things than this at once, so a run makes no pair of its own.</summary>
+    const int ReadyPairs = 128;
+
     internal static void Reset()
     {
         _byKey.Clear();
+        // The old world's pairs wait for the new one's contacts: a rebuilt course makes none afresh.
+        foreach (var p in _pairs) _pool.Push(p);
         _pairs.Clear();
         _reports.Clear();
         _step = 0;
+        _byKey.EnsureCapacity(ReadyPairs);
+        if (_pairs.Capacity < ReadyPairs) _pairs.Capacity = ReadyPairs;
+        if (_reports.Capacity < 2 * ReadyPairs) _reports.Capacity = 2 * ReadyPairs;
+        while (_pool.Count < ReadyPairs) _pool.Push(new ContactPair());
     }
 
     internal static void BeginStep() => _step++;

@@ -46,7 +46,7 @@ public struct LayerMask
     public static string LayerToName(int layer) => layer is >= 0 and < LayerCount ? _names[layer] : "";
 
     /// <summary>The mask of the named layers; unknown names are skipped.</summary>
-    public static int GetMask(params string[] layerNames)
+    public static int GetMask(params ReadOnlySpan<string> layerNames)
     {
         int mask = 0;
         foreach (var n in layerNames)

@@ -157,7 +157,7 @@ public sealed class SoundManager : MonoBehaviour
     {
         if (!backGroundSound.IsAlive()) return;
         TweenMusic(1f, 0f, 2f);
-        TaskUtil.Delay(this, () => TweenMusic(0f, 1f, 1f), 4f);
+        TaskUtil.Delay(this, _musicBack, 4f);
     }
 
     /// <summary>The music switch was flipped: home music when on, silence when off.</summary>
@@ -249,6 +249,11 @@ public sealed class SoundManager : MonoBehaviour
         var music = backGroundSound;
         if (!music.IsAlive()) return;
         music.volume = from;
-        Tween.Volume(() => music.volume, v => music.volume = v, to, duration).SetTarget(music);
+        Tween.Volume(music, to, duration);
     }
+
+    // Made with the manager: a run's end makes no garbage of its own.
+    readonly Callback _musicBack;
+
+    public SoundManager() => _musicBack = () => TweenMusic(0f, 1f, 1f);
 }

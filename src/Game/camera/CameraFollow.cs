@@ -179,15 +179,15 @@ public sealed class CameraFollow : MonoBehaviour
     /// unless the player has turned camera shake off.</summary>
     public void Shake(float duration, float strength)
     {
-        if (GameSettings.current.CameraShake) StartCoroutine(ShakeFor(duration, strength));
+        if (!GameSettings.current.CameraShake) return;
+        _shakeStrength = strength;
+        TaskUtil.Delay(this, _endShake, duration);
     }
 
-    IEnumerator ShakeFor(float duration, float strength)
-    {
-        _shakeStrength = strength;
-        yield return Waits.Seconds(duration);
-        _shakeStrength = 0f;
-    }
+    // Made with the camera, so a shake on every bomb makes no garbage.
+    readonly Callback _endShake;
+
+    public CameraFollow() => _endShake = () => _shakeStrength = 0f;
 
     /// <summary>Shows the whole course from startPos, then flies to endPos and hands back to following,
     /// 3.5 s of game time in all. The view's half-height is size, or the level's overview size.</summary>

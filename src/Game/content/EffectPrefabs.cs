@@ -11,8 +11,8 @@ public static class EffectPrefabs
     public const int EffectOrder = 60;
     /// <summary>The tear template's scale; each burst shows at 0.2 to 0.6 of it.</summary>
     public const float TearTemplateScale = 3f;
-    /// <summary>Prepared copies of the wheel-hit spark.</summary>
-    public const int HitPoolCount = 8;
+    /// <summary>Prepared copies of the wheel-hit spark: a bouncing motorbike has up to a dozen alive at once.</summary>
+    public const int HitPoolCount = 16;
 
     static readonly Color Dust = Color.FromHex("D9CBB0");
     static readonly Color Grit = Color.FromHex("8A7560");

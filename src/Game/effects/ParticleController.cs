@@ -23,6 +23,7 @@ public sealed class ParticleController : MonoBehaviour
     public const int SlamCopies = 16;
     /// <summary>The tear throttle lets eleven through before its pause.</summary>
     public const int TearCopies = 12;
+    const int MostAlive = 7 * CopiesPerEffect + SlamCopies + TearCopies;
 
     public static ParticleController? instance;
 
@@ -41,8 +42,9 @@ public sealed class ParticleController : MonoBehaviour
     /// <summary>A live copy's template and when it is taken back (after the frame it was made in).</summary>
     readonly record struct Expiry(GameObject template, double at, int madeFrame);
 
-    readonly List<GameObject> _listPar = new();
-    readonly List<Expiry> _expiries = new();
+    // Room for every copy the controller makes ready, so an effect never grows them.
+    readonly List<GameObject> _listPar = new(MostAlive);
+    readonly List<Expiry> _expiries = new(MostAlive);
     // Taken-back copies by template; a handful of templates, so a list beats a dictionary.
     readonly List<(GameObject template, List<GameObject> copies)> _idle = new();
     /// <summary>Tear bursts since the throttle last reset.</summary>

@@ -19,11 +19,13 @@ public sealed class PoolOptions
     public void Init(Transform parent)
     {
         _Container = parent;
+        // Room for every copy made in advance, so handing them out never grows the lists.
+        active.Capacity = Math.Max(active.Capacity, count);
+        inactive.Capacity = Math.Max(inactive.Capacity, count);
         if (!prefab.IsAlive()) return;
         for (int i = 0; i < count; i++)
         {
             var copy = NewCopy(Vector3.Zero, Vector3.Zero);
-            ParticleSystem.Reserve(copy);
             inactive.Add(copy);
             copy.SetActive(false);
         }
@@ -87,10 +89,12 @@ public sealed class PoolOptions
         return copy;
     }
 
+    // Its particles' storage is made with it, not at its first burst.
     GameObject NewCopy(Vector3 pos, Vector3 ros)
     {
         var copy = EngineObject.Instantiate(prefab!, _Container);
         copy.name = prefab!.name;
+        ParticleSystem.Reserve(copy);
         Pose(copy, pos, ros);
         return copy;
     }

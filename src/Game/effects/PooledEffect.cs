@@ -24,7 +24,8 @@ public sealed class PooledEffect : MonoBehaviour
     {
         var manager = ObjectPoolManager.instance;
         if (!manager.IsAlive()) return null;
-        foreach (var pool in manager._Pool.Values)
+        // Pairs rather than Values: the values' view is an object of its own.
+        foreach (var (_, pool) in manager._Pool)
             if (pool.IsAlive() && pool.IsSpawned(gameObject)) return pool;
         return null;
     }

@@ -326,22 +326,30 @@ public sealed class GameController : MonoBehaviour
         Stickman.SetTimeScale(1f);
         Enter(State.UI, "the run is won");
         CaptureManager.instance?.CaptureLevelAtRest();
-        TaskUtil.Delay(this, _playWinCelebration ??= PlayWinCelebration, 0.1f);
+        TaskUtil.Delay(this, _playWinCelebration, 0.1f);
         if (RunDirector.isReplaying)
         {
             level.Win(null);
             return;
         }
-        level.Win(_afterWin ??= AfterWin);
+        level.Win(_afterWin);
         Bridge.instance?.SendEventCompleteLevel(currentLevelID);
     }
 
-    // The result's timeline steps, made once: a run's end makes no garbage of its own.
-    Callback? _playWinCelebration, _afterWin, _openWon, _openLost;
+    // The result's timeline steps, made with the controller: a run's end makes no garbage of its own.
+    readonly Callback _playWinCelebration, _afterWin, _openWon, _openLost;
+
+    public GameController()
+    {
+        _playWinCelebration = PlayWinCelebration;
+        _afterWin = AfterWin;
+        _openWon = () => OpenResult(won: true);
+        _openLost = () => OpenResult(won: false);
+    }
 
     void AfterWin()
     {
-        TaskUtil.Delay(this, _openWon ??= () => OpenResult(won: true), 1f);
+        TaskUtil.Delay(this, _openWon, 1f);
         Bridge.instance?.ShowInterstitial(InterstitialPosition.ShowWinPopup);
     }
 
@@ -363,7 +371,7 @@ public sealed class GameController : MonoBehaviour
         SoundManager.instance?.PauseMusicSound();
         Enter(State.UI, "the run is lost");
         if (RunDirector.isReplaying) return;
-        TaskUtil.Delay(this, _openLost ??= () => OpenResult(won: false), 0.5f);
+        TaskUtil.Delay(this, _openLost, 0.5f);
         Interstitials.Show(this, InterstitialPosition.ShowLosePopup);
         Bridge.instance?.SendEventFailLevel(currentLevelID);
     }

@@ -199,10 +199,14 @@ public sealed class Level : MonoBehaviour
         isWin = true;
         if (levelSound.IsAlive()) levelSound.PlayWinSound();
         _afterWin = callback;
-        TaskUtil.Delay(this, _endWin ??= EndWin, 1f);
+        TaskUtil.Delay(this, _endWin, 1f);
     }
 
-    Callback? _afterWin, _endWin;
+    Callback? _afterWin;
+    // Made with the level, so its result makes no garbage.
+    readonly Callback _endWin;
+
+    public Level() => _endWin = EndWin;
 
     void EndWin()
     {

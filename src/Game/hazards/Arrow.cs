@@ -48,10 +48,20 @@ public sealed class Arrow : MonoBehaviour
         _looksPast = c => c == _collider || IsArrow(c);
     }
 
+    /// <summary>Waits unseen where it stands, out of play, until shot: its body and shapes are made
+    /// already, so a shot builds nothing.</summary>
+    public void Park() => ShowParts(false);
+
     public void Shoot()
     {
+        ShowParts(true);
         _shootPosition = _transform.position.XY();
         _isFlying = true;
+    }
+
+    void ShowParts(bool shown)
+    {
+        for (int i = 0; i < _transform.childCount; i++) _transform.GetChild(i).gameObject.SetActive(shown);
     }
 
     protected override void Update()
@@ -111,7 +121,9 @@ public sealed class Arrow : MonoBehaviour
         rb.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
         Destroy(GetComponent<FixedJoint>());
         var target = c.attachedRigidbody;
-        if (target != null && float.IsPositiveInfinity(_breakForce)) Embed(target, rb);
+        bool forGood = float.IsPositiveInfinity(_breakForce);
+        if (target != null && forGood) Embed(target, rb);
+        else if (forGood) Pin(rb);
         else Weld(target);
         stuckIn = c;
         var d = Vector2.Normalize(_transform.position.XY() - _shootPosition).ToVector3();
@@ -126,7 +138,16 @@ public sealed class Arrow : MonoBehaviour
         return true;
     }
 
-    /// <summary>A weld of the arrow's point to target, or to the world when there is none.</summary>
+    /// <summary>Held for good in something that does not move: the arrow stands still where it went in,
+    /// as an unbreakable weld to the world would hold it, and holding it so builds nothing.</summary>
+    static void Pin(Rigidbody own)
+    {
+        own.velocity = Vector3.Zero;
+        own.angularVelocity = Vector3.Zero;
+        own.isKinematic = true;
+    }
+
+    /// <summary>A breakable weld of the arrow's point to target, or to the world when there is none.</summary>
     void Weld(Rigidbody? target)
     {
         var joint = gameObject.AddComponent<FixedJoint>();
@@ -167,8 +188,9 @@ public sealed class Arrow : MonoBehaviour
             target.AddForce(force);
             return;
         }
+        // By index: a list seen through its interface would box its enumerator.
         float total = 0f;
-        foreach (var limb in limbs) total += limb.RigidBody.mass;
-        foreach (var limb in limbs) limb.RigidBody.AddForce(force * (limb.RigidBody.mass / total));
+        for (int i = 0; i < limbs.Count; i++) total += limbs[i].RigidBody.mass;
+        for (int i = 0; i < limbs.Count; i++) limbs[i].RigidBody.AddForce(force * (limbs[i].RigidBody.mass / total));
     }
 }

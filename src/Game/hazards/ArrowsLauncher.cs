@@ -6,14 +6,17 @@ namespace CrashCourse.Game;
 
 /// <summary>A crossbow on a stand: once the run has started, the first limb to enter its trigger
 /// volume sets off one volley of ten arrows, and from then on it turns to follow the figure. Its
-/// first child is the aiming part and the arrows' spawn point.</summary>
+/// first child is the aiming part and the arrows' spawn point. A volley's arrows are made with the
+/// launcher and wait out of play until shot, so a volley builds nothing.</summary>
 public sealed class ArrowsLauncher : Probs
 {
     public const string ShootLog = "Shoot";
     public const int ArrowsPerVolley = 10;
+    /// <summary>How far below the launcher the ready arrows wait, a metre apart, out of play and unseen.</summary>
+    public const float ParkDepth = 1000f;
 
     /// <summary>Every arrow fired since the last reset.</summary>
-    public List<Arrow> _pack = new();
+    public List<Arrow> _pack = new(ArrowsPerVolley);
     /// <summary>The arrow copied for every shot.</summary>
     public GameObject? arrowTemplate;
     /// <summary>Seconds between two arrows of a volley.</summary>
@@ -23,6 +26,12 @@ public sealed class ArrowsLauncher : Probs
     public Coroutine? coShoot;
     public Coroutine? coAim;
     Collider? _collider;
+    // The arrows made ready for the next volley, the next one to shoot last.
+    readonly List<Arrow> _quiver = new(ArrowsPerVolley);
+    // The volley and the aim, kept for every volley of the launcher.
+    IEnumerator? _volley, _aiming;
+    // The handles they run in, kept while coShoot and coAim are cleared.
+    Coroutine? _shooting, _aimed;
 
     Transform? Aim => transform.childCount > 0 ? transform.GetChild(0) : null;
 
@@ -44,32 +53,83 @@ public sealed class ArrowsLauncher : Probs
     {
         if (other.gameObject.GetComponent<StickmanPart>() == null) return;
         if (_collider != null) _collider.enabled = false;
-        if (coShoot != null) StopCoroutine(coShoot);
-        coShoot = StartCoroutine(Shoot());
+        _volley ??= Shoot();
+        _volley.Reset();
+        coShoot = _shooting = RestartCoroutine(_shooting, _volley);
     }
 
-    IEnumerator Shoot()
+    /// <summary>Makes arrows ready, out of play, until a volley's worth waits.</summary>
+    public void FillQuiver()
     {
-        Log.Info(ShootLog);
-        if (coAim != null) StopCoroutine(coAim);
-        coAim = StartCoroutine(Aiming());
-        for (int i = 0; i < ArrowsPerVolley; i++)
+        _shooting ??= IdleCoroutine();
+        _aimed ??= IdleCoroutine();
+        _volley ??= Shoot();
+        _aiming ??= Aiming();
+        if (arrowTemplate == null) return;
+        var below = transform.position - new Vector3(0f, ParkDepth, 0f);
+        for (int i = _quiver.Count; i < ArrowsPerVolley; i++)
         {
-            Fire();
-            yield return Waits.Seconds(_arrowsDelay);
+            var copy = Instantiate(arrowTemplate, below + new Vector3(i, 0f, 0f), Vector3.Zero, transform);
+            var arrow = copy.GetComponent<Arrow>();
+            if (arrow == null) return;
+            arrow.Park();
+            _quiver.Add(arrow);
         }
-        coShoot = null;
+    }
+
+    IEnumerator Shoot() => new Volley(this);
+
+    /// <summary>The volley as a sequence that starts over from its first arrow whenever it is run again:
+    /// one object for every volley of the launcher.</summary>
+    sealed class Volley(ArrowsLauncher launcher) : IEnumerator
+    {
+        int _fired = -1;
+
+        public object? Current => Waits.Seconds(launcher._arrowsDelay);
+
+        public bool MoveNext()
+        {
+            if (_fired < 0)
+            {
+                Log.Info(ShootLog);
+                launcher.coAim = launcher._aimed = launcher.RestartCoroutine(launcher._aimed, launcher._aiming ??= launcher.Aiming());
+                _fired = 0;
+            }
+            if (_fired == ArrowsPerVolley)
+            {
+                launcher.coShoot = null;
+                _fired = -1;
+                return false;
+            }
+            launcher.Fire();
+            _fired++;
+            return true;
+        }
+
+        public void Reset() => _fired = -1;
     }
 
     void Fire()
     {
         var spawn = Aim ?? transform;
-        if (arrowTemplate == null) return;
-        var copy = Instantiate(arrowTemplate, spawn.position, spawn.eulerAngles, transform);
-        var arrow = copy.GetComponent<Arrow>();
+        var arrow = Ready();
         if (arrow == null) return;
+        arrow.transform.position = spawn.position;
+        arrow.transform.eulerAngles = spawn.eulerAngles;
         _pack.Add(arrow);
         arrow.Shoot();
+    }
+
+    /// <summary>The next ready arrow, or a new one once the quiver is empty.</summary>
+    Arrow? Ready()
+    {
+        while (_quiver.Count > 0)
+        {
+            var arrow = _quiver[^1];
+            _quiver.RemoveAt(_quiver.Count - 1);
+            if (arrow.IsAlive()) return arrow;
+        }
+        return arrowTemplate == null ? null : Instantiate(arrowTemplate, transform).GetComponent<Arrow>();
     }
 
     IEnumerator Aiming()
@@ -122,5 +182,6 @@ public sealed class ArrowsLauncher : Probs
         coShoot = null;
         coAim = null;
         if (Aim != null) Aim.eulerAngles = originalEulerAngle;
+        FillQuiver();
     }
 }

@@ -39,7 +39,7 @@ public sealed class Bomb : Probs
         if (sound != null && !LiveLevel.IsHomeShowing) sound.PlayAudioClip(sound.fxBoom);
         Burst(position);
         Log.Info(BlowLog);
-        foreach (var c in Physics.OverlapSphere(position, _blowRadius))
+        foreach (var c in Overlaps.Sphere(position, _blowRadius))
         {
             var body = c.GetComponent<Rigidbody>();
             if (body.IsAlive()) body.AddExplosionForce(_blowForce, position, _blowRadius, 0f, ForceMode.Acceleration);

@@ -34,7 +34,7 @@ public sealed class TrapBall : MonoBehaviour
     /// <summary>Pushes every body within <see cref="blowRadius"/> away from the ball, its mass ignored.</summary>
     public void Blow()
     {
-        foreach (var collider in Physics.OverlapSphere(transform.position, blowRadius))
+        foreach (var collider in Overlaps.Sphere(transform.position, blowRadius))
         {
             var body = collider.attachedRigidbody;
             if (body != null) body.AddExplosionForce(blowForce, transform.position, blowRadius, 0f, ForceMode.Acceleration);

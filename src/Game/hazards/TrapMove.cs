@@ -27,7 +27,10 @@ public sealed class TrapMove : MonoBehaviour
     public bool move = true;
     bool _blocked;
     bool _stalled;
-    Callback? _moveOn;
+    // Made with the trap, so its first pause in a run makes no garbage.
+    readonly Callback _moveOn;
+
+    public TrapMove() => _moveOn = () => move = true;
 
     protected override void Start()
     {
@@ -68,7 +71,7 @@ public sealed class TrapMove : MonoBehaviour
     {
         move = false;
         gotoPos2 = !gotoPos2;
-        TaskUtil.Delay(this, _moveOn ??= () => move = true, delay);
+        TaskUtil.Delay(this, _moveOn, delay);
     }
 
     protected override void OnCollisionStay(Collision collision)

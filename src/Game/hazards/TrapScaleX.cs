@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using CrashCourse.Engine;
 
@@ -27,7 +26,6 @@ public sealed class TrapScaleX : MonoBehaviour
     {
         var body = collision.rigidbody;
         if (collision.relativeVelocity.Length() < triggerForce || body == null) return;
-        Log.Debug(body.velocity.LengthSquared().ToString(CultureInfo.InvariantCulture));
         body.AddForce(new Vector3(forceDirection, 0f) * _pushForce, ForceMode.Impulse);
         SoundManager.instance?.PlayAudioClip(kickSound);
     }

@@ -14,6 +14,9 @@ public sealed class TrapStone : Probs
     public bool isCollision;
 
     Coroutine? _fall;
+    readonly Callback _fallNow;
+
+    public TrapStone() => _fallNow = Fall;
     bool _listening;
 
     protected override void Start()
@@ -28,7 +31,7 @@ public sealed class TrapStone : Probs
     public void OnSimulate()
     {
         if (!this.IsAlive() || !gameObject.activeInHierarchy) return;
-        _fall = TaskUtil.Delay(this, Fall, delayFall);
+        TaskUtil.Delay(this, _fallNow, delayFall, ref _fall);
     }
 
     void Fall()

@@ -21,7 +21,7 @@ public sealed class TrapWall : MonoBehaviour
     public void Blow()
     {
         Vehicle? vehicle = null;
-        foreach (var collider in Physics.OverlapSphere(transform.position, blowRadius))
+        foreach (var collider in Overlaps.Sphere(transform.position, blowRadius))
         {
             var part = collider.GetComponent<VehiclePart>();
             if (part == null) continue;

@@ -26,7 +26,7 @@ public sealed class Goal : Probs
 
     void OnAnimationComplete(TrackEntry entry)
     {
-        if (entry.animation.name == winAnim) goalSkeleton!.state.SetAnimation(0, idleAnim, true);
+        if (entry.animation.name == winAnim) goalSkeleton!.state.Play(0, idleAnim, true);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -55,7 +55,7 @@ public sealed class Goal : Probs
         return n;
     }
 
-    public void GoalAnim() => goalSkeleton?.state.SetAnimation(0, winAnim, false);
+    public void GoalAnim() => goalSkeleton?.state.Play(0, winAnim, false);
 
     /// <summary>Ready to celebrate again; the goal itself stays where it is.</summary>
     public override void ResetToOriginal() => isCollision = false;

@@ -21,7 +21,9 @@ public class GroundDedector : MonoBehaviour
     readonly int _detectorId = Interlocked.Increment(ref _lastDetectorId);
 
     protected readonly List<GdLink> _links = new();
-    readonly List<int> _checkedIds = new();
+    // One list for every check (they run one at a time on the main thread), with room for a figure's and
+    // a vehicle's detectors and links, so a check never grows it.
+    static readonly List<int> _checkedIds = new(64);
     protected bool _touchGround;
     protected GroundDedector? _collided;
 

@@ -110,6 +110,11 @@ public sealed partial class Stickman : MonoBehaviour
         PrepareLimbPhysics();
         FindParts(transform);
         foreach (var part in _parts) part.Init(this, GlobalParameters.STICK_BREAK_FORCE);
+        // The end-of-run check and slow motion run in objects made now: a run starts neither afresh.
+        restCheck = new GameController.RestCheck(this);
+        _slowMoSpell = new SlowMoSpell(this);
+        coCheckWinLose = IdleCoroutine();
+        _slowMo = IdleCoroutine();
     }
 
     /// <summary>Limbs on the player layer pass each other in the plane, as the near and far side of a
@@ -244,8 +249,7 @@ public sealed partial class Stickman : MonoBehaviour
         if (v <= GlobalParameters.WIN_LOSE_VELOCITY)
         {
             if (game.currentState != GameController.State.Simulating || LiveLevel.IsHomeShowing) return;
-            if (coCheckWinLose != null) StopCoroutine(coCheckWinLose);
-            coCheckWinLose = StartCoroutine(game.CheckWinLose(this));
+            coCheckWinLose = RestartCoroutine(coCheckWinLose, game.CheckWinLose(this));
         }
         else if (spine.position.Y <= FallHeight && !(level?.isPreview ?? false)) game.DoLose();
         else game.ResumeRun();
@@ -365,8 +369,7 @@ public sealed partial class Stickman : MonoBehaviour
             spell.Begin(_slowMoTime);
             return;
         }
-        if (_slowMo != null) StopCoroutine(_slowMo);
-        _slowMo = StartCoroutine((_slowMoSpell ??= new SlowMoSpell(this)).Arm(_slowMoTime));
+        _slowMo = RestartCoroutine(_slowMo, (_slowMoSpell ??= new SlowMoSpell(this)).Arm(_slowMoTime));
     }
 
     bool StillRuns() => this.IsAlive() && gameObject.IsAlive() && gameObject.activeInHierarchy;

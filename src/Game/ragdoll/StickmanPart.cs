@@ -207,7 +207,7 @@ public sealed class StickmanPart : GroundDedector
         if (boneAnimIndex == group) return;
         boneAnimIndex = group;
         if (_boneAnim == null || names.Count == 0) return;
-        _boneAnim.state.SetAnimation(0, names[Engine.Random.Range(0, names.Count)], false);
+        _boneAnim.state.Play(0, names[Engine.Random.Range(0, names.Count)], false);
     }
 
     /// <summary>A joint on this limb broke (a grip, since the limb's own hinge never does).</summary>

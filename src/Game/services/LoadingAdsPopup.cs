@@ -46,7 +46,7 @@ public sealed class LoadingAdsPopup : MonoBehaviour
             current?.Invoke();
             return;
         }
-        _checking = TaskUtil.Delay(this, Check, 1f);
+        TaskUtil.Delay(this, Check, 1f, ref _checking);
     }
 
     /// <summary>No video came: the panel says so and stops checking.</summary>

@@ -132,4 +132,31 @@ public class SkeletonAnimationTests
         Run(0.25f);
         Assert.Equal(0.75f, _arm.localPosition.X, 4);
     }
+
+    [Fact]
+    public void PlaysWithoutAHandleReuseEndedEntriesYetEachStartsAfreshAndEndsOnce()
+    {
+        var state = _skeleton.state;
+        FrameLoop.Tick(0.125f);
+        var told = new List<string>();
+        state.Start += e => told.Add($"start {e.animation.name} at {e.trackTime}");
+        state.End += e => told.Add("end " + e.animation.name);
+        string[] clips = ["wave", "tap", "idle", "wave", "tap"];
+        foreach (var clip in clips)
+        {
+            state.Play(0, clip, clip == "idle");
+            Run(0.25f);
+        }
+        Assert.Equal(["start wave at 0", "end wave", "start tap at 0", "end tap", "start idle at 0", "end idle",
+            "start wave at 0", "end wave", "start tap at 0"], told);
+        // The last play a quarter second in, not carried on from an entry it reused.
+        Assert.Equal(new Vector3(0f, 1.5f, 0f), _arm.localPosition);
+        var last = state.GetCurrent(0)!;
+        Assert.Equal(("tap", false, 0.25f), (last.animation.name, last.loop, last.trackTime));
+
+        // An entry handed out is never reused: the next play makes its own.
+        state.Play(0, "wave", false);
+        Assert.Equal("tap", last.animation.name);
+        Assert.NotSame(last, state.GetCurrent(0));
+    }
 }

@@ -207,6 +207,74 @@ public class CoroutineTests
         Assert.Equal(1, resumedAtStep);
     }
 
+    static IEnumerator Frames(List<string> log, string name, int steps)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            log.Add(name);
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void ARestartStopsTheHeldSequenceAndRunsTheNewOneInItsHandleAfterThoseStartedBefore()
+    {
+        var log = new List<string>();
+        var held = _host.StartCoroutine(Frames(log, "old", 100));
+        _host.StartCoroutine(Frames(log, "other", 3));
+        FrameLoop.Tick(Frame);
+        log.Clear();
+
+        var restarted = _host.RestartCoroutine(held, Frames(log, "new", 2));
+        Assert.Same(held, restarted);
+        Assert.Equal(["new"], log);
+        for (int i = 0; i < 3; i++) FrameLoop.Tick(Frame);
+        // Not again in the frame it started; after "other", started before it; "old" never again.
+        Assert.Equal(["new", "other", "new"], log);
+        Assert.True(held.isDone);
+
+        // An ended handle runs the next sequence too; one of another owner is left alone.
+        log.Clear();
+        Assert.Same(held, _host.RestartCoroutine(held, Frames(log, "again", 1)));
+        var stranger = new GameObject("stranger").AddComponent<Host>();
+        var theirs = stranger.StartCoroutine(Frames(log, "theirs", 100));
+        Assert.NotSame(theirs, _host.RestartCoroutine(theirs, Frames(log, "mine", 1)));
+        FrameLoop.Tick(Frame);
+        Assert.False(theirs.isDone);
+    }
+
+    [Fact]
+    public void ASequenceThatRestartsItsOwnHandleInItsLastStepRunsTheNewOneWhole()
+    {
+        var log = new List<string>();
+        Coroutine? handle = null;
+        IEnumerator Once(string name)
+        {
+            yield return null;
+            log.Add(name);
+            if (name == "first") handle = _host.RestartCoroutine(handle, Once("second"));
+        }
+        handle = _host.StartCoroutine(Once("first"));
+        for (int i = 0; i < 4; i++) FrameLoop.Tick(Frame);
+        Assert.Equal(["first", "second"], log);
+        Assert.True(handle!.isDone);
+    }
+
+    [Fact]
+    public void UnheldSequencesRunOneAfterAnotherInReusedObjectsAndEndWithTheirOwner()
+    {
+        var log = new List<string>();
+        var doomed = new GameObject("doomed").AddComponent<Host>();
+        for (int round = 0; round < 3; round++)
+        {
+            _host.StartUnheldCoroutine(Frames(log, "host" + round, 2));
+            doomed.StartUnheldCoroutine(Frames(log, "doomed" + round, 2));
+            if (round == 1) EngineObject.Destroy(doomed.gameObject);
+            for (int i = 0; i < 3; i++) FrameLoop.Tick(Frame);
+        }
+        Assert.Equal(["host0", "doomed0", "host0", "doomed0", "host1", "doomed1", "host1", "host2", "host2"], log);
+    }
+
     sealed class StepCounter : MonoBehaviour
     {
         public int steps;

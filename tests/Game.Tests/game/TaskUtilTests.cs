@@ -76,4 +76,30 @@ public sealed class TaskUtilTests : IDisposable
         Assert.False(destroyedRan);
         Assert.False(deactivatedRan);
     }
+
+    [Fact]
+    public void DelaysReusedAfterOthersWereCancelledOrRanEachRunTheirOwnActionOnce()
+    {
+        var counts = new int[12];
+        var doomed = new GameObject("doomed").AddComponent<Owner>();
+        Coroutine? held = null;
+        // Cancelled ones (owner destroyed, a held one restarted) and ones that ran, then their objects again.
+        TaskUtil.Delay(doomed, () => counts[0]++, 0.1f);
+        TaskUtil.Delay(_owner, () => counts[1]++, 0.1f, ref held);
+        TaskUtil.Delay(_owner, () => counts[2]++, 0.1f, ref held);
+        TaskUtil.Delay(_owner, () => counts[3]++, 0f);
+        _bed.Tick();
+        EngineObject.Destroy(doomed.gameObject);
+        _bed.Tick(10);
+        for (int i = 4; i < counts.Length; i++)
+        {
+            int slot = i;
+            TaskUtil.Delay(_owner, () => counts[slot]++, 0.05f * (i % 3));
+            if (i % 4 == 0) TaskUtil.Delay(_owner, () => counts[slot] += 100, 0.1f, ref held);
+            _bed.Tick();
+        }
+        _bed.Tick(30);
+        // The held delay made at 4 was still waiting when 8 restarted it.
+        Assert.Equal([0, 0, 1, 1, 1, 1, 1, 1, 101, 1, 1, 1], counts);
+    }
 }

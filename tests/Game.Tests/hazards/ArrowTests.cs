@@ -59,9 +59,9 @@ public sealed class ArrowTests : IDisposable
 
         Assert.Same(wall.GetComponent<Collider>(), arrow.stuckIn);
         Assert.InRange(arrow.transform.position.X, 6.2f, 6.9f);
-        var joint = arrow.GetComponent<FixedJoint>()!;
-        Assert.Null(joint.connectedBody);
-        Assert.Equal(float.PositiveInfinity, joint.breakForce);
+        // Held for good by the world: its body pinned where it went in, no joint to break.
+        Assert.True(arrow.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.Null(arrow.GetComponent<FixedJoint>());
         Assert.False(arrow.GetComponent<Collider>()!.isTrigger);
         Assert.Equal(0.5f, arrow.GetComponent<Rigidbody>()!.mass);
         var stuck = arrow.transform.position;

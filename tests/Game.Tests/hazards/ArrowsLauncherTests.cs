@@ -97,10 +97,15 @@ public sealed class ArrowsLauncherTests : IDisposable
         Assert.Null(_launcher.coShoot);
         Assert.Null(_launcher.coAim);
 
-        // Nothing more is fired and the crossbow stays put until the next run start.
+        // Nothing more is fired and the crossbow stays put until the next run start; a volley's worth of
+        // arrows waits ready, unseen and still.
         _run.RunSeconds(2f);
         Assert.Empty(_launcher._pack);
-        Assert.Equal(0, _launcher.transform.children.Count(c => c.gameObject.activeSelf && c.gameObject.GetComponent<Arrow>() != null));
+        var ready = _launcher.transform.children.Where(c => c.gameObject.activeSelf)
+            .Select(c => c.gameObject.GetComponent<Arrow>()).OfType<Arrow>().ToList();
+        Assert.Equal(ArrowsLauncher.ArrowsPerVolley, ready.Count);
+        Assert.All(ready, a => Assert.False(a.IsFlying));
+        Assert.All(ready, a => Assert.All(a.transform.children, part => Assert.False(part.gameObject.activeSelf)));
         Assert.Equal(rest, Aim.eulerAngles.Z, 3);
     }
 }

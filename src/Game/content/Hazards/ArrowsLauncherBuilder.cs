@@ -5,7 +5,7 @@ namespace CrashCourse.Game;
 
 /// <summary>An arrow launcher: the trigger volume on its root (off until the run starts), a
 /// crossbow on a post as its first child (the aiming part, whose pivot is the arrows' spawn point)
-/// and its arrow template, an inactive "Arrow" the launcher copies for every shot.</summary>
+/// and its arrow template, an inactive "Arrow" the launcher copies for a volley's worth of ready arrows.</summary>
 public static class ArrowsLauncherBuilder
 {
     public const string ArrowPath = "Hazards/Arrow";
@@ -48,6 +48,7 @@ public static class ArrowsLauncherBuilder
         var launcher = go.AddComponent<ArrowsLauncher>();
         launcher.arrowTemplate = template;
         launcher._arrowsDelay = delay;
+        launcher.FillQuiver();
         return launcher;
     }
 
