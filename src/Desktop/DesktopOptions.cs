@@ -8,6 +8,8 @@ internal sealed class DesktopOptions
     public int? frames { get; private set; }
     /// <summary>The first frame a scripted run's frame figures count; null starts after the warm-up.</summary>
     public int? statsFrom { get; private set; }
+    /// <summary>A scripted run also logs each counted frame whose main-thread CPU went over this many ms; null logs none.</summary>
+    public double? slowFrames { get; private set; }
     public string? screenshot { get; private set; }
     public string? dataDir { get; private set; }
     public int? seed { get; private set; }
@@ -46,6 +48,7 @@ internal sealed class DesktopOptions
         "  --frames N         quit after N frames, each exactly 1/60 s of game time (repeatable runs)\n" +
         "  --stats-from F     count a scripted run's frame figures (in the log) from frame F, such as\n" +
         "                     the first of a flight (default: after 30 warm-up frames)\n" +
+        "  --slow-frames MS   also log each counted frame whose main-thread CPU went over MS ms\n" +
         "  --screenshot FILE  write the last frame's game area to FILE as PNG\n" +
         "  --screenshot-at F:FILE  also write the game area at frame F (counted from 1) to FILE; repeatable\n" +
         "  --press X,Y,F[,N]  at frame F hold the left button at game-area pixel X,Y (from the top left\n" +
@@ -81,7 +84,7 @@ internal sealed class DesktopOptions
         return options.contactSheet == null || options.PlanContactSheet(out error);
     }
 
-    static bool IsValueFlag(string flag) => flag is "--frames" or "--stats-from" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--drag" or "--screenshot-at"
+    static bool IsValueFlag(string flag) => flag is "--frames" or "--stats-from" or "--slow-frames" or "--screenshot" or "--data-dir" or "--seed" or "--scene" or "--press" or "--drag" or "--screenshot-at"
         or "--levels" or "--contact-sheet" or "--supersample" or "--key" or "--level" or "--window" or "--replay";
 
     bool Apply(string flag, string value, out string error)
@@ -98,6 +101,11 @@ internal sealed class DesktopOptions
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int from) || from < 1)
                     return Fail($"--stats-from needs a frame number of at least 1, got '{value}'", out error);
                 statsFrom = from;
+                return true;
+            case "--slow-frames":
+                if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double ms))
+                    return Fail($"--slow-frames needs a number of milliseconds, got '{value}'", out error);
+                slowFrames = ms;
                 return true;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))

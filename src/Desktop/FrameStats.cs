@@ -25,6 +25,7 @@ internal sealed class FrameStats
     readonly int _from;
     readonly Stopwatch _clock = new();
     readonly List<double> _threadMs = new();
+    readonly List<int> _frames = new();
     long _startBytes;
     int _startFrame;
     double _frameStartMs;
@@ -49,7 +50,20 @@ internal sealed class FrameStats
     public void EndFrame(int frame)
     {
         if (frame == 1) _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        if (_startFrame > 0) _threadMs.Add(ThreadMs() - _frameStartMs);
+        if (_startFrame == 0) return;
+        _threadMs.Add(ThreadMs() - _frameStartMs);
+        _frames.Add(frame);
+    }
+
+    /// <summary>The counted frames whose main-thread CPU went over thresholdMs, each with its figure, in frame order.</summary>
+    public string SlowFrames(double thresholdMs)
+    {
+        var slow = new List<string>();
+        for (int i = 0; i < _threadMs.Count; i++)
+            if (_threadMs[i] > thresholdMs)
+                slow.Add(string.Create(CultureInfo.InvariantCulture, $"{_frames[i]} ({_threadMs[i]:0.00})"));
+        string list = slow.Count == 0 ? "none" : string.Join(", ", slow);
+        return string.Create(CultureInfo.InvariantCulture, $"frames over {thresholdMs:0.##} ms of main-thread CPU: {list}");
     }
 
     public string Summary(int lastFrame)

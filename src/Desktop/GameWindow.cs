@@ -67,8 +67,10 @@ internal sealed class GameWindow
                 stats.BeginFrame(frame);
                 Step();
                 stats.EndFrame(frame);
+                if (frame == 1) StartBackgroundWork();
                 if (last) break;
             }
+            if (_options.scripted && _options.slowFrames is { } slowMs) Log.Info(stats.SlowFrames(slowMs));
             if (_options.scripted) Log.Info(stats.Summary(frame));
             Game.GameSettings.current.SetWindowSize(_windowedSize.w, _windowedSize.h);
             if (_options.screenshot != null && capture == null) CaptureFinalFrame();
@@ -80,6 +82,14 @@ internal sealed class GameWindow
             _textures.Dispose();
             _frame.Dispose();
         }
+    }
+
+    // Work that readies later frames runs beside the game once the first frame is out.
+    static void StartBackgroundWork()
+    {
+        ArtAhead.Start();
+        GenericWarmer.Start([typeof(Program).Assembly, typeof(FrameLoop).Assembly, typeof(Game.GameController).Assembly,
+            typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly]);
     }
 
     void Step()
@@ -142,17 +152,15 @@ internal sealed class GameWindow
     {
         var camera = Camera.main;
         var bg = camera?.backgroundColor ?? Engine.Color.black;
-        var target = _frame.Fit(_area.w, _area.h);
-        _frame.Begin();
-        Raylib.ClearBackground(new RColor(bg.R8, bg.G8, bg.B8, (byte)255));
+        var target = _frame.Fit(_area.x, _area.y, _area.w, _area.h);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        _frame.Begin(new RColor(bg.R8, bg.G8, bg.B8, (byte)255));
         _painter.Begin(target);
         RenderPipeline.Render(_painter, camera);
         _painter.End();
         _frame.End();
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
-        _frame.Present(_area.x, _area.y);
+        _frame.Present();
         if (_captureThisFrame)
         {
             capture = ScreenCapture.GameArea(_area.x, _area.y, _area.w, _area.h);

@@ -75,6 +75,7 @@ public static class Program
             Audio.SetBackend(RaylibAudioBackend.Create());
             using var fonts = FontSet.Load();
             Log.Info($"text font: {fonts.source}");
+            ArtAhead.Collect();
             SceneCatalog.Build(options.scene, options);
             string? renderer = GlRenderer.Name();
             int supersample = GlRenderer.Supersample(options.supersample, renderer);

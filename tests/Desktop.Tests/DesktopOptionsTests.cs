@@ -7,7 +7,7 @@ public class DesktopOptionsTests
     {
         Assert.True(DesktopOptions.TryParse(
             ["--frames", "120", "--screenshot", "out.png", "--data-dir", "/tmp/x", "--seed", "-7", "--scene", "demo",
-             "--press", "10.5,20,30", "--press", "1,2,40,9", "--drag", "100,600,100,200,50,20", "--screenshot-at", "12:a/b.png", "--key", "downarrow,5", "--key", "JoystickButton0,9,40", "--level", "7", "--window", "720x1280", "--stats-from", "140"],
+             "--press", "10.5,20,30", "--press", "1,2,40,9", "--drag", "100,600,100,200,50,20", "--screenshot-at", "12:a/b.png", "--key", "downarrow,5", "--key", "JoystickButton0,9,40", "--level", "7", "--window", "720x1280", "--stats-from", "140", "--slow-frames", "4.5"],
             out var o, out var error), error);
         Assert.Equal(120, o.frames);
         Assert.True(o.scripted);
@@ -27,6 +27,7 @@ public class DesktopOptionsTests
         Assert.Equal("a/b.png", o.screenshotsAt[12]);
         Assert.Equal(7, o.level);
         Assert.Equal(140, o.statsFrom);
+        Assert.Equal(4.5, o.slowFrames);
         Assert.Equal((720, 1280), o.window);
         Assert.Equal(new InputScript.KeyPress(Engine.KeyCode.DownArrow, 5, 3), o.script.keys[0]);
         Assert.Equal(new InputScript.KeyPress(Engine.KeyCode.JoystickButton0, 9, 40), o.script.keys[1]);
@@ -62,6 +63,7 @@ public class DesktopOptionsTests
     [InlineData("--frames", "0", "at least 1")]
     [InlineData("--frames", "ten", "whole number")]
     [InlineData("--stats-from", "0", "at least 1")]
+    [InlineData("--slow-frames", "-1", "milliseconds")]
     [InlineData("--seed", "1.5", "integer")]
     [InlineData("--scene", "nowhere", "no scene 'nowhere'")]
     [InlineData("--fullscreen", null, "unknown option")]

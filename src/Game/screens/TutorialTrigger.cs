@@ -18,7 +18,13 @@ public sealed class TutorialTrigger : MonoBehaviour
 
     Callback? _onLaunch;
 
-    protected override void Start() => StartCoroutine(ShowAfterOverview());
+    protected override void Start()
+    {
+        // The hand's picture is made with the course, so a window paints it ahead rather than in the
+        // frame the hand first shows.
+        Icons.Get(Icons.Kind.Hand);
+        StartCoroutine(ShowAfterOverview());
+    }
 
     // The whole-course view starts on the level's second frame; the hand waits until it is over.
     IEnumerator ShowAfterOverview()
