@@ -106,8 +106,20 @@ public sealed class BodyTests : PhysicsFixture
             plank.velocity = new Vector3(-1f, 0f, 0f);
         }
         else StaticBox(new Vector2(0f, 0f), new Vector2(0.2f, 4f), "wall");
+        var go = Forearm(new Vector2(-3f, 0f));
+        go.GetComponent<Rigidbody>()!.velocity = new Vector3(speed, 0f, 0f);
+        for (int i = 0; i < 20; i++)
+        {
+            Step();
+            Assert.True(go.transform.position.X < 0f, $"step {i}: x = {go.transform.position.X}");
+        }
+    }
+
+    /// <summary>A limb-sized continuous capsule lying along x, free of gravity.</summary>
+    static GameObject Forearm(Vector2 at)
+    {
         var go = new GameObject("forearm");
-        go.transform.position = new Vector3(-3f, 0f, 0f);
+        go.transform.position = new Vector3(at.X, at.Y, 0f);
         go.transform.rotation2D = 90f;
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.radius = 0.05f;
@@ -116,12 +128,7 @@ public sealed class BodyTests : PhysicsFixture
         rb.mass = 0.5f;
         rb.useGravity = false;
         rb.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
-        rb.velocity = new Vector3(speed, 0f, 0f);
-        for (int i = 0; i < 20; i++)
-        {
-            Step();
-            Assert.True(go.transform.position.X < 0f, $"step {i}: x = {go.transform.position.X}");
-        }
+        return go;
     }
 
     // A kinematic plank sweeps what it meets only when it moves fast, so a slow one pushes a limb
@@ -134,15 +141,7 @@ public sealed class BodyTests : PhysicsFixture
         var plank = Bar(new Vector2(-3f, 0f), new Vector2(0.2f, 4f), gravity: false);
         plank.isKinematic = true;
         plank.velocity = new Vector3(speed, 0f, 0f);
-        var go = new GameObject("forearm");
-        go.transform.rotation2D = 90f;
-        var capsule = go.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.05f;
-        capsule.height = 0.4f;
-        var rb = go.AddComponent<Rigidbody>();
-        rb.mass = 0.5f;
-        rb.useGravity = false;
-        rb.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
+        var go = Forearm(Vector2.Zero);
         for (int i = 0; i < 30 && plank.position.X < 3f; i++)
         {
             Step();
