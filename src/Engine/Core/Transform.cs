@@ -87,7 +87,7 @@ public sealed class Transform
     /// <summary>Brings the world matrix, position, angles and scale up to date with the chain.</summary>
     void Refresh()
     {
-        long epoch = Interlocked.Read(ref _epoch);
+        long epoch = Volatile.Read(ref _epoch);
         if (_checkedEpoch == epoch) return;
         var parent = _parent;
         parent?.Refresh();
